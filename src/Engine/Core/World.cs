@@ -1,0 +1,331 @@
+using System.Reflection;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Routines;
+
+namespace Engine.Core;
+
+/// <summary>A system stepped with the fixed step, after <c>FixedUpdate</c> (the physics world).</summary>
+public interface IFixedStepSystem
+{
+    void Step(float fixedDeltaTime);
+}
+
+/// <summary>A component that draws a layer of the frame; layers draw in ascending order.</summary>
+public interface IRenderLayer
+{
+    int RenderOrder { get; }
+    void Render(IRenderer renderer);
+}
+
+/// <summary>
+/// The frame loop and everything a frame touches. Per frame: input; background scene loads;
+/// pending starts; fixed steps (<c>FixedUpdate</c>, fixed-step systems, routines waiting for the
+/// fixed step); pending starts; <c>Update</c>; routines; <c>LateUpdate</c>; end-of-frame routines;
+/// destruction of what was marked; a requested scene load; then drawing.
+/// </summary>
+public sealed class World : IDisposable
+{
+    private static readonly AsyncLocal<World?> LocalCurrent = new();
+    private static World? _globalCurrent;
+
+    private readonly UpdateList _updates = new(0);
+    private readonly UpdateList _fixedUpdates = new(1);
+    private readonly UpdateList _lateUpdates = new(2);
+    private readonly List<Component> _pendingStart = [];
+    private readonly HashSet<Component> _live = [];
+    private readonly List<IRenderLayer> _renderLayers = [];
+    private readonly List<IFixedStepSystem> _fixedSystems = [];
+    private readonly List<EngineObject> _toDestroy = [];
+    private bool _disposed;
+
+    public World(PlatformServices? platform = null)
+    {
+        Platform = platform ?? PlatformServices.Headless();
+        Time = new GameTime();
+        Routines = new RoutineScheduler(Time);
+        Scenes = new SceneManager(this);
+        Input = new InputState();
+        MakeCurrent();
+    }
+
+    /// <summary>The world of the current flow (the one last made or made current).</summary>
+    public static World? Current => LocalCurrent.Value is { _disposed: false } local ? local
+        : _globalCurrent is { _disposed: false } global ? global : null;
+
+    public PlatformServices Platform { get; }
+    public GameTime Time { get; }
+    public RoutineScheduler Routines { get; }
+    public SceneManager Scenes { get; }
+    public InputState Input { get; }
+
+    /// <summary>Whether the application has the input focus (the desktop window's focus).</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Set when something asked the application to quit.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public event Action? Quitting
+    {
+        add => _quitting += value;
+        remove => _quitting -= value;
+    }
+
+    private Action? _quitting;
+
+    public void MakeCurrent()
+    {
+        LocalCurrent.Value = this;
+        _globalCurrent = this;
+    }
+
+    public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
+    public void RemoveFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Remove(system);
+
+    /// <summary>Makes an active object at the root of the active scene.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(name);
+        if (parent is not null) obj.SetParent(parent);
+        else Scenes.ActiveScene.AddRoot(obj);
+        return obj;
+    }
+
+    /// <summary>Builds a fresh copy of the prefab under the parent (or at the active scene's root).</summary>
+    public SceneObject Instantiate(Prefab prefab, SceneObject? parent = null)
+    {
+        var obj = prefab.Build();
+        if (parent is not null) obj.SetParent(parent);
+        else Scenes.ActiveScene.AddRoot(obj);
+        return obj;
+    }
+
+    public T Instantiate<T>(Prefab prefab, SceneObject? parent = null) where T : class =>
+        Instantiate(prefab, parent).GetComponent<T>()
+        ?? throw new InvalidOperationException($"Prefab '{prefab.Name}' has no {typeof(T).Name} on its root.");
+
+    /// <summary>Marks an object or component for destruction at the end of this frame.</summary>
+    public void Destroy(EngineObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed) return;
+        if (obj is SceneObject so)
+        {
+            if (so.IsMarkedForDestruction) return;
+            so.IsMarkedForDestruction = true;
+        }
+        _toDestroy.Add(obj);
+    }
+
+    /// <summary>Destroys at once, running the disable and destroy hooks now.</summary>
+    public static void DestroyImmediate(EngineObject? obj)
+    {
+        switch (obj)
+        {
+            case SceneObject so: so.DestroyNow(); break;
+            case Component c: c.DestroyNow(); break;
+        }
+    }
+
+    public void DontDestroyOnLoad(SceneObject obj) => Scenes.DontDestroyOnLoad(obj);
+
+    /// <summary>Every live component of type T, in no particular order.</summary>
+    public IEnumerable<T> FindObjectsOfType<T>() where T : class => _live.OfType<T>().ToArray();
+
+    public T? FindObjectOfType<T>() where T : class => _live.OfType<T>().FirstOrDefault();
+
+    public void RequestQuit() => QuitRequested = true;
+
+    internal void Register(Component component)
+    {
+        _live.Add(component);
+        var hooks = HookTable.For(component.GetType());
+        if (hooks.Update) _updates.Add(component);
+        if (hooks.FixedUpdate) _fixedUpdates.Add(component);
+        if (hooks.LateUpdate) _lateUpdates.Add(component);
+        if (!component.Started) _pendingStart.Add(component);
+        if (component is IRenderLayer layer) _renderLayers.Add(layer);
+    }
+
+    internal void Unregister(Component component)
+    {
+        _live.Remove(component);
+        _updates.Remove(component);
+        _fixedUpdates.Remove(component);
+        _lateUpdates.Remove(component);
+        if (component is IRenderLayer layer) _renderLayers.Remove(layer);
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time.</summary>
+    public void Step(float realDeltaSeconds, IInputSource? input = null)
+    {
+        MakeCurrent();
+        Time.BeginFrame(realDeltaSeconds);
+        Input.BeginFrame();
+        input?.Poll(Input);
+
+        Scenes.StepLoads();
+        RunPendingStarts();
+
+        while (Time.TryTakeFixedStep())
+        {
+            Time.InFixedStep = true;
+            _fixedUpdates.ForEach(static c => c.RunFixedUpdate());
+            foreach (var system in _fixedSystems.ToArray())
+            {
+                try { system.Step(Time.FixedDeltaTime); }
+                catch (Exception e) { Log.Exception(e); }
+            }
+            Routines.RunAfterFixedStep();
+            Time.InFixedStep = false;
+            RunPendingStarts();
+        }
+
+        RunPendingStarts();
+        _updates.ForEach(static c => c.RunUpdate());
+        Routines.RunFrame();
+        _lateUpdates.ForEach(static c => c.RunLateUpdate());
+        Routines.RunEndOfFrame();
+        RunDestruction();
+        Scenes.RunPendingLoad();
+        _updates.Compact();
+        _fixedUpdates.Compact();
+        _lateUpdates.Compact();
+    }
+
+    /// <summary>Draws the frame's layers in ascending order.</summary>
+    public void Render(IRenderer renderer)
+    {
+        foreach (var layer in _renderLayers.OrderBy(l => l.RenderOrder).ToArray())
+        {
+            try { layer.Render(renderer); }
+            catch (Exception e) { Log.Exception(e, layer); }
+        }
+    }
+
+    public void SetFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus) return;
+        HasFocus = hasFocus;
+        foreach (var c in _live.ToArray()) c.RunApplicationFocus(hasFocus);
+    }
+
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        foreach (var c in _live.ToArray()) c.RunApplicationPause(paused);
+    }
+
+    private void RunPendingStarts()
+    {
+        // Starts may enable more components; those start in the same pass.
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (!c.IsDestroyed && c.Live) c.RunStart();
+        }
+        _pendingStart.RemoveAll(c => c.Started || c.IsDestroyed);
+    }
+
+    private void RunDestruction()
+    {
+        // Destroy hooks may mark more objects; those go in the same frame.
+        for (int i = 0; i < _toDestroy.Count; i++)
+        {
+            switch (_toDestroy[i])
+            {
+                case SceneObject so: so.DestroyNow(); break;
+                case Component c: c.DestroyNow(); break;
+            }
+        }
+        _toDestroy.Clear();
+    }
+
+    /// <summary>Tells every component that the application quits, then destroys everything.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _quitting?.Invoke();
+        Scenes.DestroyEverything();
+        _disposed = true;
+        if (LocalCurrent.Value == this) LocalCurrent.Value = null;
+        if (_globalCurrent == this) _globalCurrent = null;
+    }
+
+    /// <summary>Which per-frame hooks a component type overrides, so idle components cost nothing.</summary>
+    private static class HookTable
+    {
+        private static readonly Dictionary<Type, (bool Update, bool FixedUpdate, bool LateUpdate)> Cache = [];
+        private static readonly object Gate = new();
+
+        public static (bool Update, bool FixedUpdate, bool LateUpdate) For(Type type)
+        {
+            lock (Gate)
+            {
+                if (Cache.TryGetValue(type, out var hooks)) return hooks;
+                hooks = (Overrides(type, "Update"), Overrides(type, "FixedUpdate"), Overrides(type, "LateUpdate"));
+                Cache[type] = hooks;
+                return hooks;
+            }
+        }
+
+        private static bool Overrides(Type type, string method) =>
+            type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)
+                ?.DeclaringType != typeof(Component);
+    }
+
+    /// <summary>
+    /// Components with one per-frame hook. Removal leaves a hole that is compacted after the
+    /// frame, so the list can change while it is walked; additions wait for the next frame.
+    /// </summary>
+    private sealed class UpdateList(int slot)
+    {
+        private readonly List<Component?> _items = [];
+        private bool _hasHoles;
+
+        public void Add(Component c)
+        {
+            if (c.UpdateSlots[slot] >= 0) return;
+            c.UpdateSlots[slot] = _items.Count;
+            _items.Add(c);
+        }
+
+        public void Remove(Component c)
+        {
+            int index = c.UpdateSlots[slot];
+            if (index < 0) return;
+            _items[index] = null;
+            c.UpdateSlots[slot] = -1;
+            _hasHoles = true;
+        }
+
+        public void ForEach(Action<Component> run)
+        {
+            int count = _items.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var c = _items[i];
+                if (c is not null && c.Started) run(c);
+            }
+        }
+
+        public void Compact()
+        {
+            if (!_hasHoles) return;
+            int write = 0;
+            for (int read = 0; read < _items.Count; read++)
+            {
+                var c = _items[read];
+                if (c is null) continue;
+                c.UpdateSlots[slot] = write;
+                _items[write++] = c;
+            }
+            _items.RemoveRange(write, _items.Count - write);
+            _hasHoles = false;
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using Engine.Core;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Rendering;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Runs a world without a window: fixed frame time, scripted input, and a recording renderer
+/// that captures what each frame draws. Tests and benchmarks drive the game through it.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(PlatformServices? platform = null, float frameSeconds = 1f / 60f, int width = 600, int height = 1300)
+    {
+        World = new World(platform);
+        FrameSeconds = frameSeconds;
+        Renderer = new RecordingRenderer(width, height);
+    }
+
+    public World World { get; }
+    public ScriptedInput Input { get; } = new();
+    public RecordingRenderer Renderer { get; }
+    public float FrameSeconds { get; set; }
+
+    /// <summary>Runs one frame and records its drawing (the previous frame's record is replaced).</summary>
+    public void Step()
+    {
+        World.Step(FrameSeconds, Input);
+        Renderer.Reset();
+        World.Render(Renderer);
+    }
+
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>Steps until the condition holds; false when it did not within the frame limit.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Steps for this much real (unscaled) time.</summary>
+    public void Run(TimeSpan duration) => Step((int)Math.Ceiling(duration.TotalSeconds / FrameSeconds));
+
+    public void Dispose() => World.Dispose();
+}

@@ -1,0 +1,43 @@
+namespace Engine.Platform;
+
+/// <summary>What the game needs of the machine it runs on, injected so tests run on memory.</summary>
+public sealed class PlatformServices
+{
+    public required IClock Clock { get; init; }
+    public required IFileSystem Files { get; init; }
+    public required ISettingsStore Settings { get; init; }
+    public required IScreen Screen { get; init; }
+    public required string DataFolder { get; init; }
+    public required string DeviceId { get; init; }
+    /// <summary>True in a development build: developer console and commands.</summary>
+    public bool IsDevelopmentBuild { get; init; }
+
+    /// <summary>An in-memory platform with a fixed clock, for tests and benchmarks.</summary>
+    public static PlatformServices Headless(IClock? clock = null, MemoryFileSystem? files = null) => new()
+    {
+        Clock = clock ?? new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
+        Files = files ?? new MemoryFileSystem(),
+        Settings = new MemorySettingsStore(),
+        Screen = new HeadlessScreen(),
+        DataFolder = "/data",
+        DeviceId = "00000000000000000000000000000001",
+        IsDevelopmentBuild = true,
+    };
+
+    /// <summary>The real machine: disk files under the data folder, settings in a JSON file there.</summary>
+    public static PlatformServices ForDataFolder(string dataFolder, IScreen screen, bool developmentBuild)
+    {
+        var files = DiskFileSystem.Instance;
+        files.CreateDirectory(dataFolder);
+        return new PlatformServices
+        {
+            Clock = SystemClock.Instance,
+            Files = files,
+            Settings = new JsonSettingsStore(files, Path.Combine(dataFolder, "settings.json")),
+            Screen = screen,
+            DataFolder = dataFolder,
+            DeviceId = DeviceIdentifier.GetOrCreate(files, dataFolder),
+            IsDevelopmentBuild = developmentBuild,
+        };
+    }
+}

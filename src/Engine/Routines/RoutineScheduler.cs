@@ -1,0 +1,168 @@
+using System.Collections;
+using Engine.Core;
+using Engine.Diagnostics;
+
+namespace Engine.Routines;
+
+/// <summary>
+/// Runs routines: enumerators that yield what they wait for. <c>null</c> or any other value waits
+/// one frame; an <see cref="IEnumerator"/> runs nested; a <see cref="Coroutine"/> waits for that routine.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private enum Phase { Frame, EndOfFrame, Fixed }
+
+    private sealed class Routine
+    {
+        public required Coroutine Handle;
+        public required Component? Owner;
+        public readonly Stack<IEnumerator> Stack = new();
+        public Phase ResumeIn;
+        public double ResumeAtScaled = double.NegativeInfinity;
+        public double ResumeAtUnscaled = double.NegativeInfinity;
+        public Func<bool>? ResumeWhen;
+        public Coroutine? WaitingFor;
+        public long NotBeforeFrame;
+    }
+
+    private readonly GameTime _time;
+    private readonly List<Routine> _routines = [];
+    private readonly Dictionary<Coroutine, Routine> _byHandle = [];
+
+    internal RoutineScheduler(GameTime time) => _time = time;
+
+    public int Count => _byHandle.Count;
+
+    internal Coroutine Start(IEnumerator enumerator, Component? owner)
+    {
+        var handle = new Coroutine(this);
+        var routine = new Routine { Handle = handle, Owner = owner };
+        routine.Stack.Push(enumerator);
+        _byHandle[handle] = routine;
+        _routines.Add(routine);
+        Advance(routine);
+        return handle;
+    }
+
+    internal void Remove(Coroutine handle)
+    {
+        if (_byHandle.Remove(handle, out var routine)) routine.Handle.IsFinished = true;
+    }
+
+    internal void StopAllOwnedBy(Component owner)
+    {
+        foreach (var r in _routines)
+            if (ReferenceEquals(r.Owner, owner)) r.Handle.Stop();
+    }
+
+    internal void StopAllOwnedBy(SceneObject owner)
+    {
+        foreach (var r in _routines)
+            if (r.Owner is not null && ReferenceEquals(r.Owner.SceneObject, owner)) r.Handle.Stop();
+    }
+
+    internal void RunFrame() => RunPhase(Phase.Frame);
+    internal void RunEndOfFrame() => RunPhase(Phase.EndOfFrame);
+    internal void RunAfterFixedStep() => RunPhase(Phase.Fixed);
+
+    private void RunPhase(Phase phase)
+    {
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var routine = _routines[i];
+            if (routine.Handle.IsFinished || routine.ResumeIn != phase || !IsDue(routine)) continue;
+            Advance(routine);
+        }
+        _routines.RemoveAll(r => r.Handle.IsFinished);
+    }
+
+    private bool IsDue(Routine r)
+    {
+        if (_time.FrameCount < r.NotBeforeFrame) return false;
+        if (r.WaitingFor is { IsFinished: false }) return false;
+        if (_time.TimeSinceStart < r.ResumeAtScaled - 1e-9) return false;
+        if (_time.UnscaledTimeSinceStart < r.ResumeAtUnscaled - 1e-9) return false;
+        if (r.ResumeWhen is { } when)
+        {
+            try { return when(); }
+            catch (Exception e)
+            {
+                Log.Exception(e, r.Owner);
+                r.Handle.Stop();
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void Advance(Routine r)
+    {
+        r.ResumeWhen = null;
+        r.WaitingFor = null;
+        r.ResumeAtScaled = r.ResumeAtUnscaled = double.NegativeInfinity;
+        while (!r.Handle.IsFinished)
+        {
+            var top = r.Stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Log.Exception(e, r.Owner);
+                r.Handle.Stop();
+                return;
+            }
+            if (r.Handle.IsFinished) return;
+            if (!moved)
+            {
+                r.Stack.Pop();
+                if (r.Stack.Count == 0)
+                {
+                    r.Handle.Stop();
+                    return;
+                }
+                continue;
+            }
+            if (top.Current is IEnumerator nested)
+            {
+                r.Stack.Push(nested);
+                continue;
+            }
+            Wait(r, top.Current);
+            return;
+        }
+    }
+
+    private void Wait(Routine r, object? instruction)
+    {
+        r.ResumeIn = Phase.Frame;
+        r.NotBeforeFrame = _time.FrameCount + 1;
+        switch (instruction)
+        {
+            case WaitForEndOfFrame:
+                r.ResumeIn = Phase.EndOfFrame;
+                r.NotBeforeFrame = _time.FrameCount;
+                break;
+            case WaitForFixedUpdate:
+                r.ResumeIn = Phase.Fixed;
+                r.NotBeforeFrame = _time.InFixedStep ? _time.FrameCount + 1 : _time.FrameCount;
+                break;
+            case WaitForSeconds w:
+                r.ResumeAtScaled = _time.TimeSinceStart + w.Seconds;
+                break;
+            case WaitForSecondsRealtime w:
+                r.ResumeAtUnscaled = _time.UnscaledTimeSinceStart + w.Seconds;
+                break;
+            case WaitUntil w:
+                r.ResumeWhen = w.Condition;
+                break;
+            case WaitWhile w:
+                r.ResumeWhen = () => !w.Condition();
+                break;
+            case Coroutine c:
+                r.WaitingFor = c;
+                r.NotBeforeFrame = _time.FrameCount;
+                break;
+        }
+    }
+}
