@@ -1,5 +1,6 @@
 using Engine.Core;
 using Morvandel.CommonAssets.Framework.Core;
+using Morvandel.Content.Localization;
 using Morvandel.Scripts.Flow;
 
 namespace Morvandel;
@@ -16,6 +17,7 @@ public static class MorvandelGame
     public static void Install(World world)
     {
         Dispatcher.EnsureCreated(world);
+        GameTerms.Load();
         world.Scenes.AddToBuildList(Boot.BootScene.Definition);
         world.Scenes.AddToBuildList(MainScene.Definition);
         world.Scenes.LoadSceneNow(0);

@@ -53,9 +53,12 @@ public static class LocalizationManager
     /// <summary>The terms (and "term (language)" for missing translations) asked for but not found.</summary>
     public static IReadOnlyCollection<string> MissingTerms => Missing;
 
+    /// <summary>Adds a table; one of the same name is replaced, so loading twice is harmless.</summary>
     public static void AddTable(LocalizationTable table)
     {
-        Tables.Add(table);
+        int existing = Tables.FindIndex(t => t.Name == table.Name);
+        if (existing >= 0) Tables[existing] = table;
+        else Tables.Add(table);
         foreach (var language in table.Languages)
             if (!KnownLanguages.Contains(language, StringComparer.OrdinalIgnoreCase)) KnownLanguages.Add(language);
     }
