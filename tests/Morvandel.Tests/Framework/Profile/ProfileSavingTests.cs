@@ -242,7 +242,7 @@ public sealed class ProfileSavingTests : IDisposable
     public void ResetDataSavesAFreshRecordAtOnceAndKeepsThePreviousAsTheBackup()
     {
         _rig.Gems = 30;
-        _rig.Audio.MasterVolume = 0.2f;
+        _rig.Audio.UiVolume = 0.2f;
         _rig.Data.TotalBattleCount = 8;
         _rig.Profile.Save();
 
@@ -250,7 +250,7 @@ public sealed class ProfileSavingTests : IDisposable
 
         Assert.Equal(2, _rig.SaveFinishedCount);
         Assert.Equal(0, _rig.Gems);
-        Assert.Equal(1f, _rig.Audio.MasterVolume);
+        Assert.Equal((1f, 1f), (_rig.Audio.UiVolume, _rig.Data.Audio.UiVolume));
         Assert.Equal(0, _rig.Data.TotalBattleCount);
         Assert.Contains("\"TotalBattleCount\":8,", _rig.ReadFileJson(ProfileRig.BackupPath));
         Assert.Contains("\"TotalBattleCount\":0,", _rig.ReadFileJson(ProfileRig.MainPath));

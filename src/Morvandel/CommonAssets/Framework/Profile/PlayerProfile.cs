@@ -32,6 +32,7 @@ public abstract class PlayerProfile<T> : SingletonComponent<PlayerProfile<T>> wh
     private AudioManager? m_AudioManager;
     private ResourceManager? _listenedResources;
     private AudioManager? _listenedAudio;
+    private bool _isPushingAudio;
 
     private Action? _onBeforeSave;
     private Action? _onSaveFinished;
@@ -286,11 +287,21 @@ public abstract class PlayerProfile<T> : SingletonComponent<PlayerProfile<T>> wh
     {
         if (Audio is not { } audio) return;
         var volumes = m_ProfileData.Audio;
-        audio.MasterVolume = volumes.MasterVolume;
-        audio.MusicVolume = volumes.MusicVolume;
-        audio.SfxVolume = volumes.SfxVolume;
-        audio.GameplayVolume = volumes.GameplayVolume;
-        audio.UiVolume = volumes.UiVolume;
+        // Each setter reports a change; copied back halfway, the manager's older values would
+        // overwrite the saved volumes not pushed yet.
+        _isPushingAudio = true;
+        try
+        {
+            audio.MasterVolume = volumes.MasterVolume;
+            audio.MusicVolume = volumes.MusicVolume;
+            audio.SfxVolume = volumes.SfxVolume;
+            audio.GameplayVolume = volumes.GameplayVolume;
+            audio.UiVolume = volumes.UiVolume;
+        }
+        finally
+        {
+            _isPushingAudio = false;
+        }
     }
 
     /// <summary>The content hash of the record's compact JSON with the time stamp left out.</summary>
@@ -359,7 +370,7 @@ public abstract class PlayerProfile<T> : SingletonComponent<PlayerProfile<T>> wh
 
     private void OnVolumeUpdated()
     {
-        if (Audio is not { } audio) return;
+        if (_isPushingAudio || Audio is not { } audio) return;
         var saved = m_ProfileData.Audio;
         Copy(audio.MasterVolume, ref saved.MasterVolume);
         Copy(audio.MusicVolume, ref saved.MusicVolume);
