@@ -50,10 +50,11 @@ public static class ProfileJson
         Converters = { new FiniteDoubleConverter(), new FiniteSingleConverter() },
     };
 
-    // JSON has no NaN or infinity: writing one would fail the save, so it goes out as 0.
+    // JSON has no NaN or infinity: writing one would fail the save, so it goes out as 0; reading one is refused.
     private sealed class FiniteDoubleConverter : JsonConverter<double>
     {
-        public override double Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => reader.GetDouble();
+        public override double Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            double.IsFinite(reader.GetDouble()) ? reader.GetDouble() : throw NotFinite();
 
         public override void Write(Utf8JsonWriter writer, double value, JsonSerializerOptions options) =>
             writer.WriteNumberValue(double.IsFinite(value) ? value : ReportNonFinite());
@@ -61,11 +62,15 @@ public static class ProfileJson
 
     private sealed class FiniteSingleConverter : JsonConverter<float>
     {
-        public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => reader.GetSingle();
+        // A number too large for a float would read as infinity.
+        public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            float.IsFinite(reader.GetSingle()) ? reader.GetSingle() : throw NotFinite();
 
         public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) =>
             writer.WriteNumberValue(float.IsFinite(value) ? value : (float)ReportNonFinite());
     }
+
+    private static JsonException NotFinite() => new("A number is out of range.");
 
     private static double ReportNonFinite()
     {
