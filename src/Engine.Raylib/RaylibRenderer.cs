@@ -156,6 +156,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     internal void Release(RaylibRenderTarget target)
     {
         if (!_targets.Remove(target)) return;
+        // Draws of this target may still wait in the batch.
+        Rlgl.DrawRenderBatchActive();
         RL.UnloadRenderTexture(target.Texture);
     }
 
