@@ -40,6 +40,7 @@ public sealed class RoutineScheduler
     {
         var handle = new Coroutine(this);
         var routine = new Routine { Handle = handle, Owner = owner };
+        if (owner is not null) owner.RunningRoutines++;
         routine.Stack.Push(enumerator);
         _byHandle[handle] = routine;
         _routines.Add(routine);
@@ -51,19 +52,31 @@ public sealed class RoutineScheduler
     {
         if (!_byHandle.Remove(handle, out var routine)) return;
         routine.Handle.IsFinished = true;
+        if (routine.Owner is not null) routine.Owner.RunningRoutines--;
         _anyFinished = true;
     }
 
+    // Deactivating or destroying a tree calls these for every object and component, so the
+    // common case (an owner without routines) must not walk every routine.
     internal void StopAllOwnedBy(Component owner)
     {
+        if (owner.RunningRoutines == 0) return;
         foreach (var r in _routines)
             if (ReferenceEquals(r.Owner, owner)) r.Handle.Stop();
     }
 
     internal void StopAllOwnedBy(SceneObject owner)
     {
+        if (!AnyRunning(owner.Components)) return;
         foreach (var r in _routines)
             if (r.Owner is not null && ReferenceEquals(r.Owner.SceneObject, owner)) r.Handle.Stop();
+    }
+
+    private static bool AnyRunning(IReadOnlyList<Component> components)
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].RunningRoutines > 0) return true;
+        return false;
     }
 
     internal void RunFrame() => RunPhase(Phase.Frame);

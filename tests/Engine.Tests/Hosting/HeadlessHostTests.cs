@@ -65,12 +65,17 @@ public sealed class HeadlessHostTests
             renderer.FillRect(new Rect(60, 60, 5, 5), Color.Red);
             renderer.PopClip();
             renderer.PopClip();
+            renderer.PushClip(new Rect(0, 0, 100, 20));
+            renderer.DrawText("Hidden", new Vector2(0, 20), 10, Color.White);
+            renderer.DrawLine(new Vector2(50, 10), new Vector2(50, 40), 1, Color.White);
+            renderer.DrawLine(new Vector2(100, 0), new Vector2(100, 40), 1, Color.White);
+            renderer.PopClip();
             renderer.FillCircle(new Vector2(100, 100), 5, Color.Gold);
         }
     }
 
     [Fact]
-    public void TheRecordingRendererKeepsOnlyTheLastFrameWithItsClips()
+    public void TheRecordingRendererKeepsOnlyWhatTheLastFrameShowsWithItsClips()
     {
         using var host = new HeadlessHost();
         host.World.CreateObject("Box").AddComponent<Box>();
@@ -78,11 +83,12 @@ public sealed class HeadlessHostTests
         host.Step(2);
 
         var commands = host.Renderer.Commands;
-        Assert.Equal([DrawKind.Text, DrawKind.Circle], commands.Select(c => c.Kind));
+        Assert.Equal([DrawKind.Text, DrawKind.Line, DrawKind.Circle], commands.Select(c => c.Kind));
         Assert.Equal(new Rect(40, 40, 10, 10), commands[0].Clip);
         Assert.Equal(new Rect(45, 45, 11, 10), commands[0].Bounds);
-        Assert.Null(commands[1].Clip);
-        Assert.Equal(new Rect(95, 95, 10, 10), commands[1].Bounds);
+        Assert.Equal(new Rect(50, 10, 0, 30), commands[1].Bounds);
+        Assert.Null(commands[2].Clip);
+        Assert.Equal(new Rect(95, 95, 10, 10), commands[2].Bounds);
         Assert.Equal(["Hi"], host.Renderer.Texts);
     }
 }

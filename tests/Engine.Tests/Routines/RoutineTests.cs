@@ -225,6 +225,7 @@ public sealed class RoutineTests : IDisposable
         Assert.False(bystander.IsFinished);
         Assert.Equal(5, ticks[1]);
         Assert.Equal(keepsRunning ? 5 : ticksAfter, ticks[0]);
+        Assert.Equal(keepsRunning ? 2 : 1, _world.Routines.Count);
     }
 
     [Fact]
