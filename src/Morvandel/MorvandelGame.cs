@@ -1,0 +1,26 @@
+using Engine.Core;
+using Morvandel.CommonAssets.Framework.Core;
+using Morvandel.Scripts.Flow;
+
+namespace Morvandel;
+
+/// <summary>The game's entry: what a host (the desktop window or a test) installs into a fresh world.</summary>
+public static class MorvandelGame
+{
+    public const string Title = "Morvandel";
+
+    /// <summary>
+    /// Makes the framework's persistent objects, registers the game's scenes in build order and
+    /// loads the first, the boot scene, which preloads the main scene.
+    /// </summary>
+    public static void Install(World world)
+    {
+        Dispatcher.EnsureCreated(world);
+        world.Scenes.AddToBuildList(Boot.BootScene.Definition);
+        world.Scenes.AddToBuildList(MainScene.Definition);
+        world.Scenes.LoadSceneNow(0);
+    }
+
+    /// <summary>The bundled TrueType font every text is drawn in.</summary>
+    public static byte[] LoadFont() => ContentResources.ReadBytes("Fonts/OpenSans-Regular.ttf");
+}
