@@ -30,7 +30,9 @@ internal static class TableCells
         if (TryParseInt(cell, out var number))
         {
             rarity = (Chest.ChestRarity)number;
-            return Enum.IsDefined(rarity);
+            if (Enum.IsDefined(rarity)) return true;
+            rarity = Chest.ChestRarity.None;
+            return false;
         }
         foreach (var value in Enum.GetValues<Chest.ChestRarity>())
         {
