@@ -1,7 +1,9 @@
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Platform;
 using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.CommonAssets.Framework.Profile;
+using Morvandel.CommonAssets.Framework.Resources;
 using Morvandel.Content.Profile;
 using Morvandel.Content.Resources;
 
@@ -325,5 +327,32 @@ public sealed class ProfileSavingTests : IDisposable
         _rig.Profile.OnBeforeSave += () => _rig.Data.TotalBattleCount = 77;
         _rig.Profile.RequestSave(SaveSeverity.Instant);
         Assert.Contains("\"TotalBattleCount\":77,", _rig.ReadFileJson(ProfileRig.MainPath));
+    }
+}
+
+public sealed class GameProfileFileTests
+{
+    [Fact]
+    public void TheGameKeepsItsProfileInTheDataFolderAcrossRuns()
+    {
+        var files = new MemoryFileSystem();
+        var clock = new ManualClock(ProfileRig.StartTime);
+        using (var host = new HeadlessHost(PlatformServices.Headless(clock, files)))
+        {
+            MorvandelGame.Install(host.World);
+            Assert.True(host.StepUntil(() => MorvandelPlayerProfile.Instance is not null, 300));
+            ResourceManager.Instance!.SetResource(GameResources.Gem, 15);
+        } // closing the window writes the pending save
+
+        var cipher = files.ReadAllText("/data/ProfileData.sav");
+        Assert.Matches("^[A-Za-z0-9+/]+=*$", cipher);
+        var json = AesOperation.DecryptString(GameProfile.DefaultEncryptKey + PlatformServices.Headless().DeviceId, cipher, 32);
+        Assert.Contains("\"ResourceDatas\":[{\"Name\":\"Gem\",\"Value\":15}]", json);
+
+        using var next = new HeadlessHost(PlatformServices.Headless(clock, files));
+        MorvandelGame.Install(next.World);
+        Assert.True(next.StepUntil(() => ResourceManager.Instance is not null && MorvandelPlayerProfile.Instance is not null, 300));
+        Assert.Equal(15, ResourceManager.Instance!.GetResource(GameResources.Gem));
+        GameResources.Reset();
     }
 }
