@@ -30,6 +30,9 @@ public sealed class JsonSettingsStore : ISettingsStore
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly object _gate = new();
 
+    // Options cache their type metadata, so one instance serves every save.
+    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+
     public JsonSettingsStore(IFileSystem files, string path)
     {
         _files = files;
@@ -96,7 +99,7 @@ public sealed class JsonSettingsStore : ISettingsStore
     public void Save()
     {
         string json;
-        lock (_gate) json = JsonSerializer.Serialize(_values, new JsonSerializerOptions { WriteIndented = true });
+        lock (_gate) json = JsonSerializer.Serialize(_values, WriteOptions);
         try
         {
             var directory = Path.GetDirectoryName(_path);
