@@ -257,7 +257,12 @@ public sealed class World : IDisposable
     public void Dispose()
     {
         if (_disposed) return;
-        _quitting?.Invoke();
+        // A failing listener must not keep the world from being torn down.
+        foreach (var listener in _quitting?.GetInvocationList() ?? [])
+        {
+            try { ((Action)listener)(); }
+            catch (Exception e) { Log.Exception(e); }
+        }
         Scenes.DestroyEverything();
         _disposed = true;
         if (LocalCurrent.Value == this) LocalCurrent.Value = null;

@@ -218,6 +218,25 @@ public sealed class LifecycleTests : IDisposable
         Assert.False(_world.HasFocus);
     }
 
+    [Fact]
+    public void DisposingTheWorldTellsListenersThenDestroysEverythingEvenWhenAListenerFails()
+    {
+        using var log = Log.Capture();
+        _world.CreateObject("Scene").AddComponent(new Probe(_journal, "S"));
+        var keeper = _world.CreateObject("Keeper");
+        keeper.AddComponent(new Probe(_journal, "K"));
+        _world.DontDestroyOnLoad(keeper);
+        _world.Quitting += () => throw new InvalidOperationException("listener failed");
+        _world.Quitting += () => _journal.Add("quitting");
+        _journal.Clear();
+
+        _world.Dispose();
+
+        Assert.Equal(["quitting", "S.OnDisable", "S.OnDestroy", "K.OnDisable", "K.OnDestroy"], _journal.Lines);
+        Assert.True(log.Contains(LogLevel.Error, "listener failed"));
+        Assert.Null(World.Current);
+    }
+
     public static TheoryData<string> Hooks =>
         ["OnValidate", "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy"];
 
