@@ -1,4 +1,6 @@
 using Engine.Core;
+using Morvandel.CommonAssets.Framework.Core;
+using Morvandel.Scripts.Flow;
 
 namespace Morvandel;
 
@@ -7,10 +9,15 @@ public static class MorvandelGame
 {
     public const string Title = "Morvandel";
 
-    /// <summary>Registers the game's scenes in build order and loads the first, the boot scene.</summary>
+    /// <summary>
+    /// Makes the framework's persistent objects, registers the game's scenes in build order and
+    /// loads the first, the boot scene, which preloads the main scene.
+    /// </summary>
     public static void Install(World world)
     {
+        Dispatcher.EnsureCreated(world);
         world.Scenes.AddToBuildList(Boot.BootScene.Definition);
+        world.Scenes.AddToBuildList(MainScene.Definition);
         world.Scenes.LoadSceneNow(0);
     }
 
