@@ -52,7 +52,7 @@ public sealed class ProgramTests
 
         var run = DesktopProgram.Run(["--data-dir", temp.Path, "--frames", "120", "--screenshot", shot]);
 
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StdErr}");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StdOut}\n{run.StdErr}");
         Assert.True(File.Exists(shot), "no screenshot was written");
         var picture = Picture.Load(shot);
         Assert.True(picture.DistinctColours() >= 16, $"only {picture.DistinctColours()} colours: the frame is blank");
@@ -100,7 +100,7 @@ public sealed class ProgramTests
             env["JACK_NO_START_SERVER"] = "1";
         });
 
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StdErr}");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StdOut}\n{run.StdErr}");
         var log = File.ReadAllText(Path.Combine(temp.Path, "logs", "morvandel.log"));
         Assert.Equal(warnings, Regex.Count(log, Regex.Escape("[Warning] No sound device could be opened")));
     }
