@@ -5,6 +5,8 @@ using Morvandel.CommonAssets.Framework.Resources;
 using Morvandel.Content.Audio;
 using Morvandel.Content.Profile;
 using Morvandel.Content.Resources;
+using Morvandel.Scripts.Config;
+using Morvandel.Scripts.Services.RemoteConfig;
 
 namespace Morvandel.Scripts.Flow;
 
@@ -13,9 +15,9 @@ public static class MainScene
 {
     public const string Name = "Main";
 
-    public static readonly SceneDefinition Definition = new(Name, Build);
+    public static SceneDefinition Create(GameOptions options) => new(Name, scene => Build(scene, options));
 
-    private static IEnumerable<float> Build(Scene scene)
+    private static IEnumerable<float> Build(Scene scene, GameOptions options)
     {
         var application = new SceneObject(ApplicationManager.ObjectName);
         application.AddComponent<ApplicationManager>();
@@ -32,6 +34,15 @@ public static class MainScene
         GameProfile.AddTo(profile, scene.World.Platform.Settings);
         scene.AddRoot(profile);
         yield return 0.5f;
+
+        var config = new SceneObject("GameConfig");
+        config.AddComponent<GameConfigManager>();
+        var updater = config.AddComponent<GameConfigUpdater>();
+        var platform = scene.World.Platform;
+        updater.RemoteConfigClient = new LocalFolderRemoteConfigClient(
+            platform.Files, options.RemoteConfigDirectory ?? LocalFolderRemoteConfigClient.DefaultFolder(platform.DataFolder));
+        scene.AddRoot(config);
+        yield return 0.75f;
 
         var title = new SceneObject("TitleCard");
         title.AddComponent<TitleCard>();
