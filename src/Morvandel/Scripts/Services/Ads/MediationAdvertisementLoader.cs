@@ -103,8 +103,9 @@ public sealed class MediationAdvertisementLoader : AdvertisementLoaderBase
     private void OnDisplayFailed(RewardedAdError error)
     {
         Log.Warning($"Rewarded ad failed to display: {error.Message}", this);
-        // An ad that can no longer show would never close or fail to load again: start the next one.
-        if (m_IsInitialized && !CanShowAd()) Load();
+        // An ad that can no longer show would never close or fail to load again: start the next one,
+        // unless the failure was a second request while an ad plays.
+        if (m_IsInitialized && !m_IsAdWatched && !CanShowAd()) Load();
     }
 
     private void OnClosed(RewardedAdClientInfo info)
