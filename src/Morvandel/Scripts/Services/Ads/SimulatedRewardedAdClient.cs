@@ -42,8 +42,7 @@ public sealed class SimulatedRewardedAdClient : IRewardedAdClient
 
     public ServiceEventLog Events { get; }
 
-    /// <summary>The overlay of the advertisement being shown, if any.</summary>
-    public SimulatedAdOverlay? Overlay { get; private set; }
+    private SimulatedAdOverlay? _overlay;
 
     public void Initialize(string appKey, Action onSuccess, Action<RewardedAdError> onFailure)
     {
@@ -60,7 +59,7 @@ public sealed class SimulatedRewardedAdClient : IRewardedAdClient
     public void SetPaused(bool paused)
     {
         _paused = paused;
-        if (Overlay is { } overlay && overlay != null) overlay.Paused = paused;
+        if (_overlay is { } overlay && overlay != null) overlay.Paused = paused;
         Events.Append("pause", ("paused", paused));
     }
 
@@ -70,8 +69,8 @@ public sealed class SimulatedRewardedAdClient : IRewardedAdClient
         _world.DontDestroyOnLoad(obj);
         var overlay = new SimulatedAdOverlay(NetworkName, _options.AdDurationSeconds) { Paused = _paused };
         overlay.Closed += onClosed;
-        overlay.Closed += _ => Overlay = null;
-        Overlay = overlay;
+        overlay.Closed += _ => _overlay = null;
+        _overlay = overlay;
         return obj.AddComponent(overlay);
     }
 

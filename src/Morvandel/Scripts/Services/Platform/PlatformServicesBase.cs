@@ -18,10 +18,7 @@ public abstract class PlatformServicesBase
         LoggedIn = 2,
     }
 
-    public const int EncryptKeyLength = 32;
     public const string AutoLoginKey = "PlatformServicesAutoLogin";
-    public const string LastSaveUserIdKey = "LastSaveUserId";
-    public const string DummyData = "Dummy";
 
     private PlatformLoginState m_LoginState = PlatformLoginState.LoggedOut;
     private Action? _onLoginStateChanged;
