@@ -1,5 +1,10 @@
 using Engine.Core;
+using Morvandel.CommonAssets.Framework.Audio;
 using Morvandel.CommonAssets.Framework.Core;
+using Morvandel.CommonAssets.Framework.Resources;
+using Morvandel.Content.Audio;
+using Morvandel.Content.Profile;
+using Morvandel.Content.Resources;
 
 namespace Morvandel.Scripts.Flow;
 
@@ -15,6 +20,17 @@ public static class MainScene
         var application = new SceneObject(ApplicationManager.ObjectName);
         application.AddComponent<ApplicationManager>();
         scene.AddRoot(application);
+
+        // The profile reads the resource list at its creation, so the resource manager comes first.
+        var resources = new SceneObject("ResourceManager");
+        resources.AddComponent<ResourceManager>().m_ResourceDefinitions = [.. GameResources.All];
+        scene.AddRoot(resources);
+        var audio = new SceneObject("AudioManager");
+        audio.AddComponent<AudioManager>().m_AudioMixer = GameAudioMixer.Create(scene.World.Platform.AudioOutput);
+        scene.AddRoot(audio);
+        var profile = new SceneObject(GameProfile.ObjectName);
+        GameProfile.AddTo(profile, scene.World.Platform.Settings);
+        scene.AddRoot(profile);
         yield return 0.5f;
 
         var title = new SceneObject("TitleCard");
