@@ -5,6 +5,7 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
+using Engine.UI;
 using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.Scripts.Services;
 using Morvandel.Scripts.Services.Ads;
@@ -18,7 +19,7 @@ public sealed class SimulatedRewardedAdClientTests : IDisposable
     private readonly HeadlessHost _host;
     private readonly SimulatedRewardedAdClient _client;
     private readonly MediationAdvertisementLoader _loader;
-    private readonly PointerProbe _game;
+    private int _gameClicks;
     private readonly List<string> _events = [];
 
     public SimulatedRewardedAdClientTests()
@@ -35,11 +36,27 @@ public sealed class SimulatedRewardedAdClientTests : IDisposable
         _loader.OnContentOpened += () => _events.Add("opened");
         _loader.OnContentClosed += () => _events.Add("closed");
         _host.World.CreateObject("AdvertisementLoader").AddComponent(_loader);
-        _game = _host.World.CreateObject("Game").AddComponent<PointerProbe>();
+        AddGameButtonUnderTheWholeWindow();
         _host.Step();
     }
 
     public void Dispose() => _host.Dispose();
+
+    // The game's own UI beneath the overlay: one button covering the window, so any click that
+    // reached the game would click it.
+    private void AddGameButtonUnderTheWholeWindow()
+    {
+        var canvas = _host.World.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        _host.World.CreateObject("EventSystem").AddComponent<EventSystem>();
+        var buttonObject = new SceneObject("GameButton", canvas);
+        var rect = buttonObject.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        buttonObject.AddComponent<Image>();
+        buttonObject.AddComponent<Button>().OnClick += () => _gameClicks++;
+    }
 
     private IEnumerable<string> Texts => _host.Renderer.Texts;
 
@@ -75,7 +92,7 @@ public sealed class SimulatedRewardedAdClientTests : IDisposable
 
         Assert.False(OverlayShown);
         Assert.Equal(["opened", "watched", "closed"], _events);
-        Assert.Equal(0, _game.Presses + _game.Releases);
+        Assert.Equal(0, _gameClicks);
         Assert.Contains(EventLines(), e => e.Event == "closed" && e.Finished == finished);
     }
 
@@ -99,7 +116,7 @@ public sealed class SimulatedRewardedAdClientTests : IDisposable
 
         Assert.True(OverlayShown);
         Assert.False(_host.World.Input.Enabled);
-        Assert.Equal(0, _game.Presses);
+        Assert.Equal(0, _gameClicks);
         Assert.Equal(["opened"], _events);
 
         _host.Input.PressKey(Key.Back);
@@ -107,7 +124,7 @@ public sealed class SimulatedRewardedAdClientTests : IDisposable
         Assert.True(_host.World.Input.Enabled);
         _host.Input.Click(new Vector2(10, 10));
         _host.Step(2);
-        Assert.Equal(1, _game.Presses);
+        Assert.Equal(1, _gameClicks);
     }
 
     [Fact]
@@ -172,21 +189,6 @@ public sealed class SimulatedRewardedAdClientTests : IDisposable
             var thread = new Thread(() => callback());
             thread.Start();
             thread.Join();
-        }
-    }
-
-    /// <summary>The game under the overlay: counts the pointer input it is allowed to see.</summary>
-    private sealed class PointerProbe : Component
-    {
-        public int Presses { get; private set; }
-        public int Releases { get; private set; }
-
-        protected override void Update()
-        {
-            var input = World.Input;
-            if (!input.Enabled) return;
-            if (input.PointerPressed) Presses++;
-            if (input.PointerReleased) Releases++;
         }
     }
 }

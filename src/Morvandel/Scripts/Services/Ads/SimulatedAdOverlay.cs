@@ -17,7 +17,7 @@ public sealed class SimulatedAdOverlay : Component, IRenderLayer
     public const string SkipLabel = "Skip";
     public const string CloseLabel = "Close";
     public const string FinishedText = "Ad finished";
-    public const int Order = 1000;
+    public const int Order = 10_000;
 
     private static readonly Color Backdrop = new(8, 10, 18, 240);
     private static readonly Color Panel = new(34, 40, 58);
