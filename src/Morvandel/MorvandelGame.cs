@@ -1,5 +1,6 @@
 using Engine.Core;
 using Morvandel.CommonAssets.Framework.Core;
+using Morvandel.Content.Localization;
 using Morvandel.Scripts.Flow;
 
 namespace Morvandel;
@@ -16,6 +17,7 @@ public static class MorvandelGame
     public static void Install(World world, GameOptions? options = null)
     {
         Dispatcher.EnsureCreated(world);
+        GameTerms.Load();
         world.Scenes.AddToBuildList(Boot.BootScene.Definition);
         world.Scenes.AddToBuildList(MainScene.Create(options ?? new GameOptions()));
         world.Scenes.LoadSceneNow(0);
