@@ -92,6 +92,7 @@ public sealed class SceneObject : EngineObject
 
     internal void AttachAsRoot(Scene scene)
     {
+        if (IsDestroyed) return;
         DetachFromParentOrScene();
         scene.AddRootInternal(this);
         SetSceneRecursive(scene);
@@ -109,12 +110,6 @@ public sealed class SceneObject : EngineObject
         {
             Scene?.RemoveRootInternal(this);
         }
-    }
-
-    internal void Detach()
-    {
-        DetachFromParentOrScene();
-        SetSceneRecursive(null);
     }
 
     public void SetSiblingIndex(int index)
