@@ -63,6 +63,10 @@ public abstract class Component : EngineObject
     protected virtual void OnApplicationPause(bool paused) { }
     /// <summary>Normalises editor-set data; run once when the content is loaded.</summary>
     protected internal virtual void OnValidate() { }
+    /// <summary>Runs when this object or an ancestor moved under another parent, also while inactive.</summary>
+    protected virtual void OnTransformParentChanged() { }
+    /// <summary>Runs when a child was added to, removed from or reordered under this object, also while inactive.</summary>
+    protected virtual void OnTransformChildrenChanged() { }
 
     internal void OnHierarchyActivated()
     {
@@ -114,6 +118,8 @@ public abstract class Component : EngineObject
     internal void RunUpdate() => Guard(Update);
     internal void RunFixedUpdate() => Guard(FixedUpdate);
     internal void RunLateUpdate() => Guard(LateUpdate);
+    internal void RunTransformParentChanged() => Guard(OnTransformParentChanged);
+    internal void RunTransformChildrenChanged() => Guard(OnTransformChildrenChanged);
     internal void RunApplicationFocus(bool hasFocus) => Guard(() => OnApplicationFocus(hasFocus));
     internal void RunApplicationPause(bool paused) => Guard(() => OnApplicationPause(paused));
 

@@ -13,6 +13,7 @@ public sealed class SceneObject : EngineObject
     private readonly List<SceneObject> _children = [];
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
+    private bool _destroying;
     private string _name;
 
     public SceneObject(string name = "SceneObject")
@@ -74,6 +75,7 @@ public sealed class SceneObject : EngineObject
 
         var worldPosition = Transform.Position;
         var targetScene = parent?.Scene ?? Scene;
+        var oldParent = Parent;
         DetachFromParentOrScene();
         if (parent is not null)
         {
@@ -88,14 +90,35 @@ public sealed class SceneObject : EngineObject
         }
         if (worldPositionStays) Transform.Position = worldPosition;
         RefreshActiveInHierarchy();
+        oldParent?.NotifyChildrenChanged();
+        parent?.NotifyChildrenChanged();
+        NotifyParentChanged();
     }
 
     internal void AttachAsRoot(Scene scene)
     {
+        var oldParent = Parent;
         DetachFromParentOrScene();
         scene.AddRootInternal(this);
         SetSceneRecursive(scene);
         RefreshActiveInHierarchy();
+        if (oldParent is null) return;
+        oldParent.NotifyChildrenChanged();
+        NotifyParentChanged();
+    }
+
+    private void NotifyParentChanged()
+    {
+        foreach (var obj in SelfAndDescendants())
+            foreach (var component in obj._components.ToArray())
+                if (!component.IsDestroyed) component.RunTransformParentChanged();
+    }
+
+    private void NotifyChildrenChanged()
+    {
+        if (_destroying || IsDestroyed) return;
+        foreach (var component in _components.ToArray())
+            if (!component.IsDestroyed) component.RunTransformChildrenChanged();
     }
 
     private void DetachFromParentOrScene()
@@ -127,6 +150,7 @@ public sealed class SceneObject : EngineObject
         }
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Parent!.NotifyChildrenChanged();
     }
 
     private void SetSceneRecursive(Scene? scene)
@@ -248,6 +272,7 @@ public sealed class SceneObject : EngineObject
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
+        _destroying = true;
         var world = World;
         if (ActiveInHierarchy)
         {
@@ -261,8 +286,10 @@ public sealed class SceneObject : EngineObject
             catch (Exception e) { Log.Exception(e, component); }
         }
         world?.Routines.StopAllOwnedBy(this);
+        var parent = Parent;
         DetachFromParentOrScene();
         Scene = null;
         IsDestroyed = true;
+        parent?.NotifyChildrenChanged();
     }
 }
