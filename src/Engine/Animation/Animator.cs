@@ -16,7 +16,8 @@ public enum AnimatorUpdateMode
 /// state of the clip's name), parameters (bool, trigger, float, int) and transitions between
 /// states on parameter conditions or exit times, or a direct <see cref="Play"/>. One state plays
 /// at a time. It advances after <c>Update</c>, samples its tracks, then fires the events the
-/// time passed (each once per pass of the clip), then takes at most one transition.
+/// time passed (each once per pass of the clip), then takes at most one transition. A state
+/// played with <see cref="Play"/> is first sampled when it next advances.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -28,6 +29,7 @@ public sealed class Animator : Component
     private double _time;
     private bool _finished;
     private bool _eventsFromStart;
+    private double _eventMark;
     private int _version;
     private float _speed = 1f;
     private bool _defaultDue;
@@ -146,24 +148,30 @@ public sealed class Animator : Component
         if (IsInState(stateName)) Stop();
     }
 
-    /// <summary>Moves the current clip on by <paramref name="seconds"/>, samples it and fires the events passed.</summary>
+    /// <summary>
+    /// Moves the current clip on by <paramref name="seconds"/> (back when negative, never before
+    /// its start), samples it and fires the events passed for the first time in this pass.
+    /// </summary>
     public void Advance(float seconds)
     {
-        if (_current is null || !float.IsFinite(seconds) || seconds < 0) return;
-        double from = _time;
-        double to = from + seconds;
+        if (_current is null || !float.IsFinite(seconds)) return;
         var clip = _current.Clip;
         bool loops = clip is { Loop: true, Length: > 0 };
-        if (clip is not null && !loops && to >= clip.Length)
+        double to = Math.Max(0d, _time + seconds);
+        if (clip is not null && !loops)
         {
-            to = clip.Length;
-            _finished = true;
+            to = Math.Min(to, clip.Length);
+            _finished = to >= clip.Length;
         }
+        bool moved = to != _time;
         _time = to;
-        bool includeFrom = _eventsFromStart;
-        _eventsFromStart = false;
-        if (clip is null || (to == from && !includeFrom)) return;
+        if (clip is null || (!moved && !_eventsFromStart)) return;
         Sample();
+        if (to < _eventMark || (to == _eventMark && !_eventsFromStart)) return;
+        double from = _eventMark;
+        bool includeFrom = _eventsFromStart;
+        _eventMark = to;
+        _eventsFromStart = false;
         FireEvents(clip, from, to, includeFrom, loops);
     }
 
@@ -211,6 +219,7 @@ public sealed class Animator : Component
         _time = time;
         _finished = state.Clip is { Loop: false } clip && time >= clip.Length;
         _eventsFromStart = true;
+        _eventMark = time;
         _version++;
         _bound.Clear();
         if (state.Clip is not null) Bind(state.Clip, _bound);

@@ -142,6 +142,21 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void MovingTheClipBackDoesNotFireItsEventsAgain()
+    {
+        int fired = 0;
+        _animator.AddClip(ScaleClip("Pop").WithEvent(0.4f, "half", () => fired++));
+        _animator.Play("Pop");
+
+        _animator.Advance(0.5f);
+        _animator.Advance(-0.2f);
+        Assert.Equal(0.3f, _object.Transform.LocalScale.X, 3);
+        _animator.Advance(0.3f);
+
+        Assert.Equal(1, fired);
+    }
+
+    [Fact]
     public void AnEventThatChangesTheStateStopsTheRestOfTheOldClipsEvents()
     {
         var fired = new List<string>();
