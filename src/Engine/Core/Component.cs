@@ -15,6 +15,7 @@ public abstract class Component : EngineObject
 {
     private bool _enabled = true;
 
+    internal bool Validated;
     internal bool Awoken;
     internal bool Started;
     internal bool Live;
@@ -73,7 +74,7 @@ public abstract class Component : EngineObject
         if (!Awoken && !IsDestroyed)
         {
             Awoken = true;
-            Guard(Awake);
+            Guard(this, static c => c.Awake());
         }
         if (_enabled && SceneObject.ActiveInHierarchy) TryGoLive();
     }
@@ -87,7 +88,7 @@ public abstract class Component : EngineObject
         if (world is null) return;
         Live = true;
         world.Register(this);
-        Guard(OnEnable);
+        Guard(this, static c => c.OnEnable());
     }
 
     private void TryGoDormant()
@@ -95,14 +96,14 @@ public abstract class Component : EngineObject
         if (!Live) return;
         Live = false;
         SceneObject.World?.Unregister(this);
-        Guard(OnDisable);
+        Guard(this, static c => c.OnDisable());
     }
 
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
         TryGoDormant();
-        if (Awoken) Guard(OnDestroy);
+        if (Awoken) Guard(this, static c => c.OnDestroy());
         SceneObject.World?.Routines.StopAllOwnedBy(this);
         IsDestroyed = true;
         SceneObject.RemoveComponentInternal(this);
@@ -112,21 +113,36 @@ public abstract class Component : EngineObject
     {
         if (Started || !Live) return;
         Started = true;
-        Guard(Start);
+        Guard(this, static c => c.Start());
     }
 
-    internal void RunUpdate() => Guard(Update);
-    internal void RunFixedUpdate() => Guard(FixedUpdate);
-    internal void RunLateUpdate() => Guard(LateUpdate);
-    internal void RunTransformParentChanged() => Guard(OnTransformParentChanged);
-    internal void RunTransformChildrenChanged() => Guard(OnTransformChildrenChanged);
-    internal void RunApplicationFocus(bool hasFocus) => Guard(() => OnApplicationFocus(hasFocus));
-    internal void RunApplicationPause(bool paused) => Guard(() => OnApplicationPause(paused));
-
-    private void Guard(Action hook)
+    /// <summary>Runs the validation hook once, however often the content is loaded.</summary>
+    internal void RunValidate()
     {
-        try { hook(); }
-        catch (Exception e) { Log.Exception(e, this); }
+        if (Validated) return;
+        Validated = true;
+        Guard(this, static c => c.OnValidate());
+    }
+
+    internal void RunUpdate() => Guard(this, static c => c.Update());
+    internal void RunFixedUpdate() => Guard(this, static c => c.FixedUpdate());
+    internal void RunLateUpdate() => Guard(this, static c => c.LateUpdate());
+    internal void RunTransformParentChanged() => Guard(this, static c => c.OnTransformParentChanged());
+    internal void RunTransformChildrenChanged() => Guard(this, static c => c.OnTransformChildrenChanged());
+    internal void RunApplicationFocus(bool hasFocus) => Guard(this, hasFocus, static (c, f) => c.OnApplicationFocus(f));
+    internal void RunApplicationPause(bool paused) => Guard(this, paused, static (c, p) => c.OnApplicationPause(p));
+
+    // Static lambdas over the component: no delegate is allocated per call in the frame loop.
+    private static void Guard(Component component, Action<Component> hook)
+    {
+        try { hook(component); }
+        catch (Exception e) { Log.Exception(e, component); }
+    }
+
+    private static void Guard(Component component, bool value, Action<Component, bool> hook)
+    {
+        try { hook(component, value); }
+        catch (Exception e) { Log.Exception(e, component); }
     }
 
     /// <summary>Starts a routine owned by this component; its first step runs at once.</summary>

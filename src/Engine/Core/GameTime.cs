@@ -4,6 +4,8 @@ namespace Engine.Core;
 public sealed class GameTime
 {
     private float _timeScale = 1f;
+    private float _fixedDeltaTime = DefaultFixedDeltaTime;
+    private float _maximumDeltaTime = 1f / 3f;
 
     public const float DefaultFixedDeltaTime = 0.02f;
 
@@ -23,10 +25,19 @@ public sealed class GameTime
 
     public double FixedTime { get; private set; }
 
-    public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+    /// <summary>Seconds of scaled time per fixed step; zero would make the fixed loop endless.</summary>
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set => _fixedDeltaTime = Positive(value);
+    }
 
-    /// <summary>The most scaled time one frame may advance (a long stall does not explode physics).</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    /// <summary>The most real time one frame may count (a long stall does not explode physics).</summary>
+    public float MaximumDeltaTime
+    {
+        get => _maximumDeltaTime;
+        set => _maximumDeltaTime = Positive(value);
+    }
 
     public long FrameCount { get; private set; }
 
@@ -49,15 +60,19 @@ public sealed class GameTime
         FrameCount++;
         UnscaledDeltaTime = realDelta;
         UnscaledTimeSinceStart += realDelta;
-        FrameDeltaTime = Math.Min(realDelta, MaximumDeltaTime) * _timeScale;
+        FrameDeltaTime = Math.Min(realDelta, _maximumDeltaTime) * _timeScale;
         TimeSinceStart += FrameDeltaTime;
     }
+
+    private static float Positive(float value) =>
+        float.IsFinite(value) && value > 0 ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "The value must be a finite number above 0.");
 
     /// <summary>True while another fixed step is due; advances the fixed clock by one step.</summary>
     internal bool TryTakeFixedStep()
     {
-        if (FixedTime + FixedDeltaTime > TimeSinceStart + 1e-7) return false;
-        FixedTime += FixedDeltaTime;
+        if (FixedTime + _fixedDeltaTime > TimeSinceStart + 1e-7) return false;
+        FixedTime += _fixedDeltaTime;
         return true;
     }
 }

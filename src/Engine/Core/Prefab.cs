@@ -25,12 +25,12 @@ public sealed class Prefab
         return root;
     }
 
-    /// <summary>Runs every component's validation hook in tree order.</summary>
+    /// <summary>Runs every component's validation hook in tree order (once per component).</summary>
     internal static void Validate(SceneObject root)
     {
         foreach (var obj in root.SelfAndDescendants())
             foreach (var component in obj.Components.ToArray())
-                component.OnValidate();
+                component.RunValidate();
     }
 
     public override string ToString() => Name;

@@ -43,11 +43,19 @@ public sealed class SceneManager
     }
 
     /// <summary>Loads immediately; for the host's first scene and for tests.</summary>
+    /// <remarks>A builder that fails is logged and what it built is activated, as with a background load.</remarks>
     public void LoadSceneNow(int buildIndex)
     {
         CheckIndex(buildIndex);
         var scene = new Scene(_world, _buildList[buildIndex].Name, buildIndex);
-        foreach (var _ in _buildList[buildIndex].Build(scene)) { }
+        try
+        {
+            foreach (var _ in _buildList[buildIndex].Build(scene)) { }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
         Activate(scene);
     }
 

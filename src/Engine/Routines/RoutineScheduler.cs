@@ -144,8 +144,9 @@ public sealed class RoutineScheduler
                 r.NotBeforeFrame = _time.FrameCount;
                 break;
             case WaitForFixedUpdate:
+                // Each phase visits a routine once, so this is the next fixed step, in this frame or a later one.
                 r.ResumeIn = Phase.Fixed;
-                r.NotBeforeFrame = _time.InFixedStep ? _time.FrameCount + 1 : _time.FrameCount;
+                r.NotBeforeFrame = _time.FrameCount;
                 break;
             case WaitForSeconds w:
                 r.ResumeAtScaled = _time.TimeSinceStart + w.Seconds;

@@ -45,11 +45,6 @@ public partial class MenuElement
             case MenuState.Activating:
                 SceneObject.SetActive(true);
                 Run(OnStartActivation, _onStartActivation);
-                if (!m_HasBeenActivated)
-                {
-                    RefreshLayoutOnFirstActivation();
-                    m_HasBeenActivated = true;
-                }
                 if (!HasActivateAnimation)
                 {
                     State = MenuState.Active;

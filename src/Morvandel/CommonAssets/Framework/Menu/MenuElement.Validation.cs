@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Animation;
 using Engine.Diagnostics;
 
 namespace Morvandel.CommonAssets.Framework.Menu;
