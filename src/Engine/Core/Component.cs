@@ -19,6 +19,7 @@ public abstract class Component : EngineObject
     internal bool Awoken;
     internal bool Started;
     internal bool Live;
+    internal int RunningRoutines;
     internal readonly int[] UpdateSlots = [-1, -1, -1];
 
     public SceneObject SceneObject { get; private set; } = null!;

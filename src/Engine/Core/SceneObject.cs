@@ -97,6 +97,7 @@ public sealed class SceneObject : EngineObject
 
     internal void AttachAsRoot(Scene scene)
     {
+        if (IsDestroyed) return;
         var oldParent = Parent;
         DetachFromParentOrScene();
         scene.AddRootInternal(this);
@@ -132,12 +133,6 @@ public sealed class SceneObject : EngineObject
         {
             Scene?.RemoveRootInternal(this);
         }
-    }
-
-    internal void Detach()
-    {
-        DetachFromParentOrScene();
-        SetSceneRecursive(null);
     }
 
     public void SetSiblingIndex(int index)

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Platform;
@@ -37,7 +38,8 @@ public sealed class World : IDisposable
     private readonly List<Component> _pendingStart = [];
     private readonly HashSet<Component> _live = [];
     private readonly List<IRenderLayer> _renderLayers = [];
-    private readonly List<IFixedStepSystem> _fixedSystems = [];
+    private readonly List<(int Order, int Index, IRenderLayer Layer)> _drawOrder = [];
+    private IFixedStepSystem[] _fixedSystems = [];
     private readonly List<EngineObject> _toDestroy = [];
     private bool _disposed;
 
@@ -83,8 +85,9 @@ public sealed class World : IDisposable
         _globalCurrent = this;
     }
 
-    public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
-    public void RemoveFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Remove(system);
+    // Copied on change, so a system may add or remove systems while it steps.
+    public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems = [.. _fixedSystems, system];
+    public void RemoveFixedStepSystem(IFixedStepSystem system) => _fixedSystems = Array.FindAll(_fixedSystems, s => s != system);
 
     /// <summary>Makes an active object at the root of the active scene.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
@@ -174,7 +177,7 @@ public sealed class World : IDisposable
         {
             Time.InFixedStep = true;
             _fixedUpdates.ForEach(static c => c.RunFixedUpdate());
-            foreach (var system in _fixedSystems.ToArray())
+            foreach (var system in _fixedSystems)
             {
                 try { system.Step(Time.FixedDeltaTime); }
                 catch (Exception e) { Log.Exception(e); }
@@ -196,10 +199,14 @@ public sealed class World : IDisposable
         _lateUpdates.Compact();
     }
 
-    /// <summary>Draws the frame's layers in ascending order.</summary>
+    /// <summary>Draws the frame's layers in ascending order; equal orders draw in the order they were enabled.</summary>
     public void Render(IRenderer renderer)
     {
-        foreach (var layer in _renderLayers.OrderBy(l => l.RenderOrder).ToArray())
+        // Sorted in a kept list by (order, enable order): stable and without allocation.
+        _drawOrder.Clear();
+        for (int i = 0; i < _renderLayers.Count; i++) _drawOrder.Add((_renderLayers[i].RenderOrder, i, _renderLayers[i]));
+        CollectionsMarshal.AsSpan(_drawOrder).Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
+        foreach (var (_, _, layer) in _drawOrder)
         {
             try { layer.Render(renderer); }
             catch (Exception e) { Log.Exception(e, layer); }
@@ -228,7 +235,8 @@ public sealed class World : IDisposable
             var c = _pendingStart[i];
             if (!c.IsDestroyed && c.Live) c.RunStart();
         }
-        _pendingStart.RemoveAll(c => c.Started || c.IsDestroyed);
+        // One that went dormant before its start is queued again when it goes live.
+        _pendingStart.RemoveAll(static c => c.Started || !c.Live);
     }
 
     private void RunDestruction()
@@ -249,7 +257,12 @@ public sealed class World : IDisposable
     public void Dispose()
     {
         if (_disposed) return;
-        _quitting?.Invoke();
+        // A failing listener must not keep the world from being torn down.
+        foreach (var listener in _quitting?.GetInvocationList() ?? [])
+        {
+            try { ((Action)listener)(); }
+            catch (Exception e) { Log.Exception(e); }
+        }
         Scenes.DestroyEverything();
         _disposed = true;
         if (LocalCurrent.Value == this) LocalCurrent.Value = null;

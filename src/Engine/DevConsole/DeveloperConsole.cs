@@ -51,6 +51,16 @@ public static class DeveloperConsole
         }
     }
 
+    /// <summary>Forgets every command and registered type; for tests and for a host that restarts.</summary>
+    public static void Reset()
+    {
+        lock (Gate)
+        {
+            Commands.Clear();
+            RegisteredTypes.Clear();
+        }
+    }
+
     public static bool IsRegistered(string name)
     {
         lock (Gate) return Commands.ContainsKey(name);
@@ -109,13 +119,7 @@ public static class DeveloperConsole
         value = null;
         var target = Nullable.GetUnderlyingType(type) ?? type;
         if (target == typeof(string)) { value = text; return true; }
-        if (target.IsEnum)
-        {
-            if (Enum.TryParse(target, text, ignoreCase: true, out var e) && Enum.IsDefined(target, e!)) { value = e; return true; }
-            // Enumeration members whose names start with a digit are written with a leading '_'.
-            if (Enum.TryParse(target, "_" + text, ignoreCase: true, out e) && Enum.IsDefined(target, e!)) { value = e; return true; }
-            return false;
-        }
+        if (target.IsEnum) return TryConvertEnum(text, target, out value);
         if (target == typeof(bool))
         {
             if (bool.TryParse(text, out var b)) { value = b; return true; }
@@ -127,6 +131,27 @@ public static class DeveloperConsole
         if (target == typeof(float) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)) { value = f; return true; }
         if (target == typeof(double) && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d)) { value = d; return true; }
         return false;
+    }
+
+    /// <summary>
+    /// A member's name, or its name without the leading '_' that members starting with a digit
+    /// carry, and only then a member's number, so that "2" means <c>_2</c> and not the member worth 2.
+    /// </summary>
+    private static bool TryConvertEnum(string text, Type type, out object? value)
+    {
+        var names = Enum.GetNames(type);
+        var name = Array.Find(names, n => string.Equals(n, text, StringComparison.OrdinalIgnoreCase))
+            ?? Array.Find(names, n => n.Length == text.Length + 1 && n[0] == '_' && n.EndsWith(text, StringComparison.OrdinalIgnoreCase));
+        if (name is not null)
+        {
+            value = Enum.Parse(type, name);
+            return true;
+        }
+        value = null;
+        if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) return false;
+        if (!Enum.TryParse(type, text, out var number) || !Enum.IsDefined(type, number)) return false;
+        value = number;
+        return true;
     }
 
     internal static List<string> Tokenise(string line)

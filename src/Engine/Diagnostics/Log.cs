@@ -28,8 +28,14 @@ public static class Log
 
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
+    private static Action<LogEntry>? _messageLogged;
+
     /// <summary>Raised for every entry at or above the minimum level (analytics listens for errors).</summary>
-    public static event Action<LogEntry>? MessageLogged;
+    public static event Action<LogEntry>? MessageLogged
+    {
+        add { lock (Gate) _messageLogged += value; }
+        remove { lock (Gate) _messageLogged -= value; }
+    }
 
     public static void AddSink(ILogSink sink)
     {
@@ -44,8 +50,11 @@ public static class Log
     /// <summary>Clears sinks, listeners and the level; for tests and for a host that restarts.</summary>
     public static void Reset()
     {
-        lock (Gate) _sinks = [];
-        MessageLogged = null;
+        lock (Gate)
+        {
+            _sinks = [];
+            _messageLogged = null;
+        }
         MinimumLevel = LogLevel.Info;
     }
 
@@ -69,7 +78,13 @@ public static class Log
             try { sink.Write(entry); }
             catch (Exception) { /* a broken sink must not break the caller */ }
         }
-        MessageLogged?.Invoke(entry);
+        if (_messageLogged is not { } listeners) return;
+        // A failing listener must neither break the caller nor silence the others; it cannot be logged.
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try { ((Action<LogEntry>)listener)(entry); }
+            catch (Exception) { }
+        }
     }
 
     /// <summary>Starts capturing the entries of the current async flow until the capture is disposed.</summary>

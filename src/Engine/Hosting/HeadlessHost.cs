@@ -48,7 +48,8 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Steps for this much real (unscaled) time.</summary>
-    public void Run(TimeSpan duration) => Step((int)Math.Ceiling(duration.TotalSeconds / FrameSeconds));
+    /// <remarks>The frame length is a float (0.02 is a little less), so a thousandth of a frame is forgiven.</remarks>
+    public void Run(TimeSpan duration) => Step((int)Math.Ceiling(duration.TotalSeconds / FrameSeconds - 1e-3));
 
     public void Dispose() => World.Dispose();
 }

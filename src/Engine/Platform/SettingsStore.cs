@@ -30,6 +30,9 @@ public sealed class JsonSettingsStore : ISettingsStore
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly object _gate = new();
 
+    // Options cache their type metadata, so one instance serves every save.
+    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+
     public JsonSettingsStore(IFileSystem files, string path)
     {
         _files = files;
@@ -46,11 +49,11 @@ public sealed class JsonSettingsStore : ISettingsStore
             if (parsed == null) return;
             foreach (var (key, value) in parsed) _values[key] = value;
         }
-        catch (Exception e) when (e is JsonException or IOException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             Log.Error($"Settings file {_path} could not be read ({e.Message}); starting with defaults.");
             try { _files.MoveFile(_path, _path + ".unreadable", overwrite: true); }
-            catch (IOException) { /* keep going with defaults */ }
+            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException) { /* keep going with defaults */ }
         }
     }
 
@@ -96,7 +99,7 @@ public sealed class JsonSettingsStore : ISettingsStore
     public void Save()
     {
         string json;
-        lock (_gate) json = JsonSerializer.Serialize(_values, new JsonSerializerOptions { WriteIndented = true });
+        lock (_gate) json = JsonSerializer.Serialize(_values, WriteOptions);
         try
         {
             var directory = Path.GetDirectoryName(_path);
@@ -105,7 +108,7 @@ public sealed class JsonSettingsStore : ISettingsStore
             _files.WriteAllText(temp, json);
             _files.MoveFile(temp, _path, overwrite: true);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Settings could not be written to {_path}: {e.Message}");
         }

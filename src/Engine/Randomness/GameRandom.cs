@@ -68,7 +68,12 @@ public sealed class Xoshiro128
     }
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public float Range(float min, float max) => min + (max - min) * NextFloatInclusive();
+    public float Range(float min, float max)
+    {
+        // min + (max - min) can round past max; the clamp keeps the ends exact.
+        float value = min + (max - min) * NextFloatInclusive();
+        return min <= max ? Math.Clamp(value, min, max) : Math.Clamp(value, max, min);
+    }
 
     private static uint RotateLeft(uint x, int k) => (x << k) | (x >> (32 - k));
 

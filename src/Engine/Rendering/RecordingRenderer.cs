@@ -19,7 +19,8 @@ public enum DrawKind
 public readonly record struct DrawCommand(DrawKind Kind, Rect Bounds, Color Color, string? Text, Rect? Clip, int Target);
 
 /// <summary>
-/// A renderer that draws nothing and records every call, so tests can ask what a screen shows.
+/// A renderer that draws nothing and records every call that can show (not hidden by the clip),
+/// so tests can ask what a screen shows.
 /// Text is measured with a fixed advance of 0.55 of the size per character.
 /// </summary>
 public sealed class RecordingRenderer(int width = 600, int height = 1300) : IRenderer
@@ -44,9 +45,19 @@ public sealed class RecordingRenderer(int width = 600, int height = 1300) : IRen
 
     private void Add(DrawKind kind, Rect bounds, Color color, string? text = null)
     {
-        if (CurrentClip is { } clip && (clip.Width <= 0 || clip.Height <= 0)) return;
+        // What the clip hides entirely is not on the screen, so it is not recorded.
+        if (CurrentClip is { } clip && !Overlaps(clip, bounds)) return;
         Commands.Add(new DrawCommand(kind, bounds, color, text, CurrentClip, CurrentTarget));
     }
+
+    private static bool Overlaps(Rect clip, Rect bounds) =>
+        Overlaps(clip.X, clip.Width, bounds.X, bounds.Width) && Overlaps(clip.Y, clip.Height, bounds.Y, bounds.Height);
+
+    /// <summary>Overlap on one axis; a shape without extent on it (a straight line) shows when it lies inside.</summary>
+    private static bool Overlaps(float clipStart, float clipLength, float start, float length) =>
+        length > 0
+            ? start < clipStart + clipLength && start + length > clipStart
+            : start >= clipStart && start < clipStart + clipLength;
 
     public void Clear(Color color) => Add(DrawKind.Clear, new Rect(0, 0, Width, Height), color);
     public void FillRect(Rect rect, Color color) => Add(DrawKind.Rect, rect, color);

@@ -20,7 +20,9 @@ public sealed class RoutineScheduler
         public Phase ResumeIn;
         public double ResumeAtScaled = double.NegativeInfinity;
         public double ResumeAtUnscaled = double.NegativeInfinity;
-        public Func<bool>? ResumeWhen;
+        public Func<bool>? Condition;
+        /// <summary>True for <see cref="WaitWhile"/>: resume once the condition fails.</summary>
+        public bool ResumeWhenFalse;
         public Coroutine? WaitingFor;
         public long NotBeforeFrame;
     }
@@ -28,6 +30,7 @@ public sealed class RoutineScheduler
     private readonly GameTime _time;
     private readonly List<Routine> _routines = [];
     private readonly Dictionary<Coroutine, Routine> _byHandle = [];
+    private bool _anyFinished;
 
     internal RoutineScheduler(GameTime time) => _time = time;
 
@@ -37,6 +40,7 @@ public sealed class RoutineScheduler
     {
         var handle = new Coroutine(this);
         var routine = new Routine { Handle = handle, Owner = owner };
+        if (owner is not null) owner.RunningRoutines++;
         routine.Stack.Push(enumerator);
         _byHandle[handle] = routine;
         _routines.Add(routine);
@@ -46,19 +50,33 @@ public sealed class RoutineScheduler
 
     internal void Remove(Coroutine handle)
     {
-        if (_byHandle.Remove(handle, out var routine)) routine.Handle.IsFinished = true;
+        if (!_byHandle.Remove(handle, out var routine)) return;
+        routine.Handle.IsFinished = true;
+        if (routine.Owner is not null) routine.Owner.RunningRoutines--;
+        _anyFinished = true;
     }
 
+    // Deactivating or destroying a tree calls these for every object and component, so the
+    // common case (an owner without routines) must not walk every routine.
     internal void StopAllOwnedBy(Component owner)
     {
+        if (owner.RunningRoutines == 0) return;
         foreach (var r in _routines)
             if (ReferenceEquals(r.Owner, owner)) r.Handle.Stop();
     }
 
     internal void StopAllOwnedBy(SceneObject owner)
     {
+        if (!AnyRunning(owner.Components)) return;
         foreach (var r in _routines)
             if (r.Owner is not null && ReferenceEquals(r.Owner.SceneObject, owner)) r.Handle.Stop();
+    }
+
+    private static bool AnyRunning(IReadOnlyList<Component> components)
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].RunningRoutines > 0) return true;
+        return false;
     }
 
     internal void RunFrame() => RunPhase(Phase.Frame);
@@ -74,7 +92,9 @@ public sealed class RoutineScheduler
             if (routine.Handle.IsFinished || routine.ResumeIn != phase || !IsDue(routine)) continue;
             Advance(routine);
         }
-        _routines.RemoveAll(r => r.Handle.IsFinished);
+        if (!_anyFinished) return;
+        _anyFinished = false;
+        _routines.RemoveAll(static r => r.Handle.IsFinished);
     }
 
     private bool IsDue(Routine r)
@@ -83,9 +103,9 @@ public sealed class RoutineScheduler
         if (r.WaitingFor is { IsFinished: false }) return false;
         if (_time.TimeSinceStart < r.ResumeAtScaled - 1e-9) return false;
         if (_time.UnscaledTimeSinceStart < r.ResumeAtUnscaled - 1e-9) return false;
-        if (r.ResumeWhen is { } when)
+        if (r.Condition is { } condition)
         {
-            try { return when(); }
+            try { return condition() != r.ResumeWhenFalse; }
             catch (Exception e)
             {
                 Log.Exception(e, r.Owner);
@@ -98,7 +118,7 @@ public sealed class RoutineScheduler
 
     private void Advance(Routine r)
     {
-        r.ResumeWhen = null;
+        r.Condition = null;
         r.WaitingFor = null;
         r.ResumeAtScaled = r.ResumeAtUnscaled = double.NegativeInfinity;
         while (!r.Handle.IsFinished)
@@ -155,10 +175,12 @@ public sealed class RoutineScheduler
                 r.ResumeAtUnscaled = _time.UnscaledTimeSinceStart + w.Seconds;
                 break;
             case WaitUntil w:
-                r.ResumeWhen = w.Condition;
+                r.Condition = w.Condition;
+                r.ResumeWhenFalse = false;
                 break;
             case WaitWhile w:
-                r.ResumeWhen = () => !w.Condition();
+                r.Condition = w.Condition;
+                r.ResumeWhenFalse = true;
                 break;
             case Coroutine c:
                 r.WaitingFor = c;

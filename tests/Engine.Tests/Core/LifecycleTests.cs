@@ -196,6 +196,47 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["B"], obj.Components.OfType<Probe>().Select(p => p.Label));
     }
 
+    private sealed class AppEvents(Journal journal) : Component
+    {
+        protected override void OnApplicationFocus(bool hasFocus) => journal.Add($"focus {hasFocus}");
+        protected override void OnApplicationPause(bool paused) => journal.Add($"pause {paused}");
+    }
+
+    [Fact]
+    public void FocusAndPauseChangesReachLiveComponentsOnce()
+    {
+        _world.CreateObject("Live").AddComponent(new AppEvents(_journal));
+        _world.CreateObject("Disabled").AddComponent(new AppEvents(_journal)).Enabled = false;
+
+        _world.SetFocus(false);
+        _world.SetFocus(false);
+        _world.SetPaused(true);
+        _world.SetPaused(true);
+        _world.SetPaused(false);
+
+        Assert.Equal(["focus False", "pause True", "pause False"], _journal.Lines);
+        Assert.False(_world.HasFocus);
+    }
+
+    [Fact]
+    public void DisposingTheWorldTellsListenersThenDestroysEverythingEvenWhenAListenerFails()
+    {
+        using var log = Log.Capture();
+        _world.CreateObject("Scene").AddComponent(new Probe(_journal, "S"));
+        var keeper = _world.CreateObject("Keeper");
+        keeper.AddComponent(new Probe(_journal, "K"));
+        _world.DontDestroyOnLoad(keeper);
+        _world.Quitting += () => throw new InvalidOperationException("listener failed");
+        _world.Quitting += () => _journal.Add("quitting");
+        _journal.Clear();
+
+        _world.Dispose();
+
+        Assert.Equal(["quitting", "S.OnDisable", "S.OnDestroy", "K.OnDisable", "K.OnDestroy"], _journal.Lines);
+        Assert.True(log.Contains(LogLevel.Error, "listener failed"));
+        Assert.Null(World.Current);
+    }
+
     public static TheoryData<string> Hooks =>
         ["OnValidate", "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy"];
 

@@ -76,6 +76,10 @@ public sealed class SceneTests : IDisposable
         Assert.Contains(child, _world.Scenes.Persistent.RootObjects);
         Assert.True(parent == null);
         Assert.True(child != null && child.ActiveInHierarchy);
+
+        World.DestroyImmediate(child);
+        _world.DontDestroyOnLoad(child);
+        Assert.Empty(_world.Scenes.Persistent.RootObjects);
     }
 
     [Fact]

@@ -119,7 +119,7 @@ public sealed class RoutineTests : IDisposable
 
         StepFrames(4);
 
-                // The waiter resumes in the frame the slow routine ends, as it runs after it.
+        // The waiter resumes in the frame the slow routine ends, as it runs after it.
         Assert.Equal(["slow@0", "waiter@0", "instant@0", "done@0", "slow@1", "done@1", "slow@2", "slow@3", "waiter@3"], _journal.Lines);
     }
 
@@ -225,6 +225,7 @@ public sealed class RoutineTests : IDisposable
         Assert.False(bystander.IsFinished);
         Assert.Equal(5, ticks[1]);
         Assert.Equal(keepsRunning ? 5 : ticksAfter, ticks[0]);
+        Assert.Equal(keepsRunning ? 2 : 1, _world.Routines.Count);
     }
 
     [Fact]

@@ -1,0 +1,57 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Morvandel.Desktop.Tests;
+
+/// <summary>The pixels of an image, row by row from the top.</summary>
+public sealed class Picture(int width, int height, Color[] pixels)
+{
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+
+    public Color this[int x, int y] => pixels[y * Width + x];
+
+    /// <summary>Decodes a PNG file (no window needed).</summary>
+    public static unsafe Picture Load(string path)
+    {
+        var image = RL.LoadImage(path);
+        try
+        {
+            Assert.True(image.Width > 0 && image.Height > 0, $"{path} is not a readable image.");
+            return FromImage(image);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    public static unsafe Picture FromImage(Image image)
+    {
+        var colors = RL.LoadImageColors(image);
+        try
+        {
+            return new Picture(image.Width, image.Height, new ReadOnlySpan<Color>(colors, image.Width * image.Height).ToArray());
+        }
+        finally
+        {
+            RL.UnloadImageColors(colors);
+        }
+    }
+
+    public int DistinctColours() => pixels.Select(c => (c.R, c.G, c.B)).Distinct().Count();
+
+    /// <summary>Pixels within <paramref name="tolerance"/> of the colour in each channel, inside the rows given.</summary>
+    public int CountNear(Color colour, int tolerance, int fromRow, int toRow)
+    {
+        int count = 0;
+        for (int y = Math.Max(0, fromRow); y < Math.Min(Height, toRow); y++)
+            for (int x = 0; x < Width; x++)
+            {
+                var c = this[x, y];
+                if (Math.Abs(c.R - colour.R) <= tolerance && Math.Abs(c.G - colour.G) <= tolerance && Math.Abs(c.B - colour.B) <= tolerance)
+                    count++;
+            }
+        return count;
+    }
+}
