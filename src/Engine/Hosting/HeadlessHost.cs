@@ -16,6 +16,8 @@ public sealed class HeadlessHost : IDisposable
         World = new World(platform);
         FrameSeconds = frameSeconds;
         Renderer = new RecordingRenderer(width, height);
+        // The headless screen is the window: what input and layout see matches what is drawn.
+        if (World.Platform.Screen is HeadlessScreen screen) (screen.Width, screen.Height) = (width, height);
     }
 
     public World World { get; }

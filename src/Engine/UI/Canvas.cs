@@ -1,0 +1,110 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The root of a UI tree and a drawing layer. The canvas is its reference resolution in canvas
+/// units (see <see cref="CanvasScaler"/>), scaled uniformly into the window, centred, with bars
+/// of <see cref="LetterboxColor"/> outside it. Each frame it rebuilds the layouts of its tree and
+/// draws the active graphics in tree order (later on top). Canvases draw and take the pointer by
+/// <see cref="SortingOrder"/>, higher on top. A canvas below another rectangle is drawn as part of
+/// the outer tree and has no effect of its own.
+/// </summary>
+public sealed class Canvas : UIBehaviour, IRenderLayer
+{
+    /// <summary>The drawing order of canvases with sorting order 0; the world view draws below it.</summary>
+    public const int BaseRenderOrder = 100;
+
+    /// <summary>Measures texts before any frame was drawn (the recording renderer's metrics).</summary>
+    internal static readonly IRenderer FallbackTextMeasurer = new RecordingRenderer(1, 1);
+
+    private static readonly ConditionalWeakTable<World, List<Canvas>> ActiveCanvases = new();
+
+    private World? _registeredIn;
+
+    public int SortingOrder { get; set; }
+
+    public int RenderOrder => BaseRenderOrder + SortingOrder;
+
+    public Color LetterboxColor { get; set; } = Color.Black;
+
+    /// <summary>The placement of the canvas in the window, as of the last frame drawn.</summary>
+    public CanvasFit Fit { get; private set; }
+
+    /// <summary>The canvas's size in canvas units: its reference resolution.</summary>
+    public Vector2 Size => Fit.CanvasSize;
+
+    public bool IsRootCanvas => RectTransform.ParentRectTransform is null;
+
+    /// <summary>The renderer of the last frame, which measures texts for layouts.</summary>
+    internal IRenderer? TextMeasurer { get; private set; }
+
+    public Vector2 WindowToCanvas(Vector2 windowPoint) => Fit.WindowToCanvas(windowPoint);
+
+    public Vector2 CanvasToWindow(Vector2 canvasPoint) => Fit.CanvasToWindow(canvasPoint);
+
+    /// <summary>The topmost graphic of this canvas that takes the pointer at a window pixel, or null.</summary>
+    public Graphic? Raycast(Vector2 windowPoint)
+    {
+        if (!IsRootCanvas || !Fit.WindowRect.Contains(windowPoint)) return null;
+        return CanvasTree.Raycast(RectTransform, WindowToCanvas(windowPoint));
+    }
+
+    public void Render(IRenderer renderer)
+    {
+        if (!IsRootCanvas) return;
+        TextMeasurer = renderer;
+        UpdateFit(new Vector2(renderer.Width, renderer.Height));
+        LayoutRebuilder.ForceRebuildLayoutImmediate(RectTransform);
+        renderer.PushClip(Fit.WindowRect);
+        try { CanvasTree.Draw(RectTransform, Fit.CanvasToWindowMatrix, Fit.WindowRect, renderer); }
+        finally { renderer.PopClip(); }
+        DrawLetterbox(renderer);
+    }
+
+    /// <summary>The root canvases of a world that are live, in the order they were enabled.</summary>
+    internal static IReadOnlyList<Canvas> ActiveIn(World world) =>
+        ActiveCanvases.TryGetValue(world, out var list) ? list : [];
+
+    protected override void Awake()
+    {
+        base.Awake();
+        var screen = World.Platform.Screen;
+        UpdateFit(new Vector2(screen.Width, screen.Height));
+    }
+
+    protected override void OnEnable()
+    {
+        _registeredIn = World;
+        ActiveCanvases.GetOrCreateValue(_registeredIn).Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_registeredIn is not null && ActiveCanvases.TryGetValue(_registeredIn, out var list)) list.Remove(this);
+        _registeredIn = null;
+    }
+
+    private void UpdateFit(Vector2 windowSize)
+    {
+        var reference = SceneObject.GetComponent<CanvasScaler>()?.Resolve(windowSize) ?? CanvasScaler.DefaultPhoneReferenceResolution;
+        Fit = CanvasFit.Compute(windowSize, reference);
+        var root = RectTransform;
+        if (root.SizeDelta != reference) root.SizeDelta = reference;
+        var pivotPoint = root.Pivot * reference;
+        if (root.AnchoredPosition != pivotPoint) root.AnchoredPosition = pivotPoint;
+    }
+
+    private void DrawLetterbox(IRenderer renderer)
+    {
+        var inner = Fit.WindowRect;
+        float w = renderer.Width, h = renderer.Height;
+        if (inner.X > 0) renderer.FillRect(new Rect(0, 0, inner.X, h), LetterboxColor);
+        if (inner.XMax < w) renderer.FillRect(new Rect(inner.XMax, 0, w - inner.XMax, h), LetterboxColor);
+        if (inner.Y > 0) renderer.FillRect(new Rect(inner.X, 0, inner.Width, inner.Y), LetterboxColor);
+        if (inner.YMax < h) renderer.FillRect(new Rect(inner.X, inner.YMax, inner.Width, h - inner.YMax), LetterboxColor);
+    }
+}

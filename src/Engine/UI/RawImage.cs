@@ -1,0 +1,17 @@
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>Shows a render target (for example what a camera drew into a texture).</summary>
+public sealed class RawImage : Graphic
+{
+    public IRenderTarget? Texture { get; set; }
+
+    protected internal override void Draw(in UiDrawContext context)
+    {
+        if (Texture is null) return;
+        var color = FinalColor(Color, context);
+        if (color.A == 0) return;
+        context.Renderer.DrawRenderTarget(Texture, context.ToWindowRect(context.LocalRect), color);
+    }
+}
