@@ -1,4 +1,5 @@
 using Engine.Animation;
+using Morvandel.CommonAssets.Framework.Core;
 
 namespace Morvandel.CommonAssets.Framework.Menu;
 
@@ -45,6 +46,11 @@ public partial class MenuElement
             case MenuState.Activating:
                 SceneObject.SetActive(true);
                 Run(OnStartActivation, _onStartActivation);
+                if (!m_HasBeenActivated)
+                {
+                    Utilities.RefreshLayoutGroupsImmediateAndRecursive(SceneObject);
+                    m_HasBeenActivated = true;
+                }
                 if (!HasActivateAnimation)
                 {
                     State = MenuState.Active;

@@ -59,6 +59,7 @@ public partial class MenuElement : Component
     private bool m_IsActiveTarget;
     private int m_PrevRadioButtonActiveElementIndex = -1;
     private bool m_IsInitialized;
+    private bool m_HasBeenActivated;
     private string m_CurrentAnimation = "";
     private bool m_SkipNextTransitionAnimation;
 
