@@ -89,10 +89,11 @@ public sealed class SceneObject : EngineObject
             SetSceneRecursive(targetScene);
         }
         if (worldPositionStays) Transform.Position = worldPosition;
-        RefreshActiveInHierarchy();
+        // Before the hooks of activation, so a component woken by the move already sees its new place.
         oldParent?.NotifyChildrenChanged();
         parent?.NotifyChildrenChanged();
         NotifyParentChanged();
+        RefreshActiveInHierarchy();
     }
 
     internal void AttachAsRoot(Scene scene)
@@ -102,10 +103,12 @@ public sealed class SceneObject : EngineObject
         DetachFromParentOrScene();
         scene.AddRootInternal(this);
         SetSceneRecursive(scene);
+        if (oldParent is not null)
+        {
+            oldParent.NotifyChildrenChanged();
+            NotifyParentChanged();
+        }
         RefreshActiveInHierarchy();
-        if (oldParent is null) return;
-        oldParent.NotifyChildrenChanged();
-        NotifyParentChanged();
     }
 
     private void NotifyParentChanged()
