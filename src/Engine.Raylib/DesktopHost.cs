@@ -38,11 +38,14 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public static DesktopHost? TryOpen(string title, byte[] fontData, out string problem)
     {
-        if (!DisplayProbe.TryReachDisplay(out problem)) return null;
-        // Raylib reports its own problems as warnings; its start-up chatter is not wanted.
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(PortraitWidth, PortraitHeight, title);
+        using (var display = DisplayProbe.TryConnect(out problem))
+        {
+            if (display is null) return null;
+            // Raylib reports its own problems as warnings; its start-up chatter is not wanted.
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            RL.InitWindow(PortraitWidth, PortraitHeight, title);
+        }
         if (!RL.IsWindowReady())
         {
             problem = "the window could not be opened";

@@ -1,10 +1,11 @@
+using Engine.Audio;
 using Engine.Diagnostics;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
 /// <summary>The sound output. Without a sound device the game goes on silently after one warning.</summary>
-public sealed class RaylibAudioDevice : IDisposable
+public sealed class RaylibAudioDevice : IAudioOutput, IDisposable
 {
     private RaylibAudioDevice(bool isReady) => IsReady = isReady;
 
@@ -18,6 +19,15 @@ public sealed class RaylibAudioDevice : IDisposable
         if (!ready) Log.Warning("No sound device could be opened; the game plays without sound.");
         return new RaylibAudioDevice(ready);
     }
+
+    /// <summary>The mixer's master gain drives the device's volume; without a device it only waits.</summary>
+    public void SetMasterGain(float gain)
+    {
+        MasterGain = float.IsFinite(gain) ? Math.Clamp(gain, 0f, 1f) : 0f;
+        if (IsReady) RL.SetMasterVolume(MasterGain);
+    }
+
+    public float MasterGain { get; private set; } = 1f;
 
     public void Dispose()
     {

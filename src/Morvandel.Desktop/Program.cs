@@ -72,9 +72,9 @@ public static class Program
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; host.RequestClose(); });
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; host.RequestClose(); });
 
-            var platform = PlatformServices.ForDataFolder(options.DataDirectory, host.Screen, DevelopmentBuild);
+            var platform = PlatformServices.ForDataFolder(options.DataDirectory, host.Screen, DevelopmentBuild, host.Audio);
             var world = new World(platform);
-            MorvandelGame.Install(world);
+            MorvandelGame.Install(world, new GameOptions(options.RemoteConfigDirectory));
             return host.Run(world, options.Frames, options.ScreenshotPath) ? ExitOk : ExitFailure;
         }
         catch (Exception e)

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Morvandel.CommonAssets.Framework.Core;
+using Morvandel.Content.Localization;
 using Morvandel.Scripts.Flow;
 
 namespace Morvandel;
@@ -13,11 +14,12 @@ public static class MorvandelGame
     /// Makes the framework's persistent objects, registers the game's scenes in build order and
     /// loads the first, the boot scene, which preloads the main scene.
     /// </summary>
-    public static void Install(World world)
+    public static void Install(World world, GameOptions? options = null)
     {
         Dispatcher.EnsureCreated(world);
+        GameTerms.Load();
         world.Scenes.AddToBuildList(Boot.BootScene.Definition);
-        world.Scenes.AddToBuildList(MainScene.Definition);
+        world.Scenes.AddToBuildList(MainScene.Create(options ?? new GameOptions()));
         world.Scenes.LoadSceneNow(0);
     }
 

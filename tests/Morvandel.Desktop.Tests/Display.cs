@@ -7,8 +7,8 @@ internal static class Display
 {
     private static readonly Lazy<(bool Available, string Problem)> Probe = new(() =>
     {
-        bool available = DisplayProbe.TryReachDisplay(out var problem);
-        return (available, problem);
+        using var connection = DisplayProbe.TryConnect(out var problem);
+        return (connection is not null, problem);
     });
 
     /// <summary>Skips the calling test, with the reason, when no display can be reached.</summary>

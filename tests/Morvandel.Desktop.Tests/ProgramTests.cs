@@ -44,7 +44,7 @@ public sealed class ProgramTests
     }
 
     [SkippableFact]
-    public void TheBootScreenIsDrawnAndSavedAsAPicture()
+    public void TheTitleIsDrawnAndSavedAsAPicture()
     {
         Display.SkipUnlessAvailable();
         using var temp = new TempFolder();
@@ -52,12 +52,13 @@ public sealed class ProgramTests
 
         var run = DesktopProgram.Run(["--data-dir", temp.Path, "--frames", "120", "--screenshot", shot]);
 
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StdErr}");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StdOut}\n{run.StdErr}");
         Assert.True(File.Exists(shot), "no screenshot was written");
         var picture = Picture.Load(shot);
         Assert.True(picture.DistinctColours() >= 16, $"only {picture.DistinctColours()} colours: the frame is blank");
-        // The title sits a little above the middle, in gold.
-        int titlePixels = picture.CountNear(TitleGold, 12, (int)(picture.Height * 0.30f), (int)(picture.Height * 0.55f));
+        // The gold title stands in the upper half: a little above the middle on the boot screen,
+        // higher on the main scene's title card, which follows it within these frames.
+        int titlePixels = picture.CountNear(TitleGold, 12, (int)(picture.Height * 0.15f), (int)(picture.Height * 0.55f));
         Assert.True(titlePixels >= 500, $"only {titlePixels} title-gold pixels in the title area");
 
         var log = File.ReadAllText(Path.Combine(temp.Path, "logs", "morvandel.log"));
@@ -100,7 +101,7 @@ public sealed class ProgramTests
             env["JACK_NO_START_SERVER"] = "1";
         });
 
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StdErr}");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StdOut}\n{run.StdErr}");
         var log = File.ReadAllText(Path.Combine(temp.Path, "logs", "morvandel.log"));
         Assert.Equal(warnings, Regex.Count(log, Regex.Escape("[Warning] No sound device could be opened")));
     }

@@ -8,6 +8,8 @@ public interface IFileSystem
     string ReadAllText(string path);
     void WriteAllBytes(string path, byte[] bytes);
     void WriteAllText(string path, string text);
+    /// <summary>Adds UTF-8 text at the end of the file, creating it when missing.</summary>
+    void AppendAllText(string path, string text);
     void DeleteFile(string path);
     /// <summary>Moves a file, replacing the destination when <paramref name="overwrite"/> is set.</summary>
     void MoveFile(string source, string destination, bool overwrite);
@@ -32,6 +34,7 @@ public sealed class DiskFileSystem : IFileSystem
     }
 
     public void WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
+    public void AppendAllText(string path, string text) => File.AppendAllText(path, text);
     public void DeleteFile(string path) => File.Delete(path);
     public void MoveFile(string source, string destination, bool overwrite) => File.Move(source, destination, overwrite);
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
@@ -94,6 +97,17 @@ public sealed class MemoryFileSystem : IFileSystem
     }
 
     public void WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
+
+    public void AppendAllText(string path, string text)
+    {
+        Enter(nameof(AppendAllText), path);
+        var added = System.Text.Encoding.UTF8.GetBytes(text);
+        lock (_gate)
+        {
+            var key = Normalise(path);
+            _files[key] = _files.TryGetValue(key, out var old) ? [.. old, .. added] : added;
+        }
+    }
 
     public void DeleteFile(string path)
     {

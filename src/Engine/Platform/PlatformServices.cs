@@ -1,3 +1,5 @@
+using Engine.Audio;
+
 namespace Engine.Platform;
 
 /// <summary>What the game needs of the machine it runs on, injected so tests run on memory.</summary>
@@ -11,6 +13,8 @@ public sealed class PlatformServices
     public required string DeviceId { get; init; }
     /// <summary>True in a development build: developer console and commands.</summary>
     public bool IsDevelopmentBuild { get; init; }
+    /// <summary>The sound device the audio mixer drives; silent unless a backend gives one.</summary>
+    public IAudioOutput AudioOutput { get; init; } = new SilentAudioOutput();
 
     /// <summary>An in-memory platform with a fixed clock, for tests and benchmarks.</summary>
     public static PlatformServices Headless(IClock? clock = null, MemoryFileSystem? files = null) => new()
@@ -25,7 +29,7 @@ public sealed class PlatformServices
     };
 
     /// <summary>The real machine: disk files under the data folder, settings in a JSON file there.</summary>
-    public static PlatformServices ForDataFolder(string dataFolder, IScreen screen, bool developmentBuild)
+    public static PlatformServices ForDataFolder(string dataFolder, IScreen screen, bool developmentBuild, IAudioOutput? audioOutput = null)
     {
         var files = DiskFileSystem.Instance;
         files.CreateDirectory(dataFolder);
@@ -38,6 +42,7 @@ public sealed class PlatformServices
             DataFolder = dataFolder,
             DeviceId = DeviceIdentifier.GetOrCreate(files, dataFolder),
             IsDevelopmentBuild = developmentBuild,
+            AudioOutput = audioOutput ?? new SilentAudioOutput(),
         };
     }
 }

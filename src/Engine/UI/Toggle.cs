@@ -10,6 +10,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private Action<bool>? _onValueChanged;
     private ToggleGroup? _group;
     private bool _isOn;
+    private Graphic? _graphic;
 
     public event Action<bool>? OnValueChanged
     {
@@ -18,7 +19,15 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     }
 
     /// <summary>The graphic shown while on.</summary>
-    public Graphic? Graphic { get; set; }
+    public Graphic? Graphic
+    {
+        get => _graphic;
+        set
+        {
+            _graphic = value;
+            ShowGraphic();
+        }
+    }
 
     public ToggleGroup? Group
     {
@@ -66,7 +75,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void ShowGraphic()
     {
-        if (Graphic is not null) Graphic.Enabled = _isOn;
+        if (_graphic is not null) _graphic.Enabled = _isOn;
     }
 }
 

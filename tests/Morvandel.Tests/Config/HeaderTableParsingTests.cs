@@ -19,7 +19,10 @@ public sealed class HeaderTableParsingTests
         var names = header.Split(',').Select(n => n.Replace(" ", "").ToLowerInvariant()).ToArray();
         var values = new Dictionary<string, string>
         {
-            ["enemyname"] = "Thug", ["damagemultiplier"] = "2.5", ["maxhealth"] = "40", ["coinreward"] = "3",
+            ["enemyname"] = "Thug",
+            ["damagemultiplier"] = "2.5",
+            ["maxhealth"] = "40",
+            ["coinreward"] = "3",
         };
         using var log = Log.Capture();
 

@@ -23,6 +23,7 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
     {
         if (_instance != null && !ReferenceEquals(_instance, this))
         {
+            OnDuplicate(_instance);
             Enabled = false;
             OnDuplicate(_instance);
             World.Destroy(SceneObject);
@@ -42,6 +43,9 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
 
     /// <summary>Runs at creation for the instance that registered (the manager's own creation step).</summary>
     protected virtual void OnRegistered() { }
+
+    /// <summary>Runs on a later copy just before it destroys its own object.</summary>
+    protected virtual void OnDuplicate(T registered) { }
 
     /// <summary>The instance, made on a new persistent object of this name when there is none.</summary>
     protected static T GetOrCreate(string objectName, World? world = null)

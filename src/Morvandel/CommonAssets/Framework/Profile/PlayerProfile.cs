@@ -1,0 +1,416 @@
+using System.Globalization;
+using Engine.Diagnostics;
+using Morvandel.CommonAssets.Framework.Audio;
+using Morvandel.CommonAssets.Framework.Core;
+using Morvandel.CommonAssets.Framework.Resources;
+
+namespace Morvandel.CommonAssets.Framework.Profile;
+
+/// <summary>
+/// The persistent store of one saved record: loads it at creation, keeps saved resources and the
+/// five volumes in step with it, and writes it encrypted when a requested save falls due. Saves
+/// coalesce (the earliest deadline wins) and an unchanged record is never written. A save is
+/// reported finished only once the storage really holds it; a failed one is retried.
+/// </summary>
+public abstract class PlayerProfile<T> : SingletonComponent<PlayerProfile<T>> where T : PlayerProfileDataBase, new()
+{
+    public const int EncryptKeyLength = 32;
+    private const float NoSavePending = -1f;
+
+    /// <summary>The saved format's version that this build writes.</summary>
+    public int m_CurrentVersion;
+    public string m_ProfileSaveName = "ProfileData";
+    public string m_BackupProfileSaveName = "ProfileDataBackup";
+    /// <summary>The key text, a setting of the build (the content gives it).</summary>
+    public string m_EncryptKey = "";
+    public bool m_AddDeviceIdToEncryptKey = true;
+
+    private T m_ProfileData = new();
+    private float m_SaveTimer = NoSavePending;
+    private string m_ProfileDataHash = "";
+    private ResourceManager? m_ResourceManager;
+    private AudioManager? m_AudioManager;
+    private ResourceManager? _listenedResources;
+    private AudioManager? _listenedAudio;
+    private bool _isPushingAudio;
+
+    private Action? _onBeforeSave;
+    private Action? _onSaveFinished;
+    private Action? _onLoadFinished;
+    private Action? _onReloaded;
+
+    /// <summary>Raised first in every save; listeners may still write into the record.</summary>
+    public event Action? OnBeforeSave { add => _onBeforeSave += value; remove => _onBeforeSave -= value; }
+
+    /// <summary>Raised after the storage really holds a new save.</summary>
+    public event Action? OnSaveFinished { add => _onSaveFinished += value; remove => _onSaveFinished -= value; }
+
+    /// <summary>Raised once after every load, whether a record was found or not.</summary>
+    public event Action? OnLoadFinished { add => _onLoadFinished += value; remove => _onLoadFinished -= value; }
+
+    /// <summary>Raised when <see cref="SetData(T, bool)"/> replaced the record.</summary>
+    public event Action? OnReloaded { add => _onReloaded += value; remove => _onReloaded -= value; }
+
+    public T ProfileData
+    {
+        get => m_ProfileData;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            m_ProfileData = value;
+        }
+    }
+
+    public bool IsPendingSave => m_SaveTimer >= 0;
+
+    /// <summary>The key text, followed by the device's identifier when so set.</summary>
+    public string EncryptKey => m_AddDeviceIdToEncryptKey ? m_EncryptKey + World.Platform.DeviceId : m_EncryptKey;
+
+    private ResourceManager? Resources
+    {
+        get
+        {
+            if (m_ResourceManager == null) m_ResourceManager = ResourceManager.Instance;
+            return m_ResourceManager;
+        }
+    }
+
+    private AudioManager? Audio
+    {
+        get
+        {
+            if (m_AudioManager == null) m_AudioManager = AudioManager.Instance;
+            return m_AudioManager;
+        }
+    }
+
+    /// <summary>A fresh record.</summary>
+    protected abstract T GetNewProfileData();
+
+    /// <summary>Reads the storage into the record (through <see cref="LoadInternal"/>) and raises <see cref="OnLoadFinished"/>.</summary>
+    protected internal abstract void Load();
+
+    /// <summary>Writes the text to the storage; throws when the storage does not hold it afterwards.</summary>
+    protected abstract void SaveInternal(string text);
+
+    /// <summary>Called after loading a record older than <see cref="m_CurrentVersion"/>.</summary>
+    protected virtual void HandleProfileVersionIncrease(int previousVersion, string json)
+    {
+        Log.Info(string.Format(CultureInfo.InvariantCulture,
+            "<b><color=orange>Profile Version Increase detected</color></b>(from {0} to {1})", previousVersion, m_CurrentVersion), this);
+        LogClearText(" \tpreviousData: " + json);
+    }
+
+    protected override void OnValidate()
+    {
+        m_EncryptKey = (m_EncryptKey ?? "").Replace(" ", "", StringComparison.Ordinal);
+        if (m_EncryptKey.Length == 0) m_EncryptKey = AesOperation.GenerateRandomEncrypKey(EncryptKeyLength);
+    }
+
+    protected override void OnRegistered()
+    {
+        m_SaveTimer = NoSavePending;
+        m_ProfileDataHash = "";
+        m_ProfileData = GetNewProfileData();
+        try
+        {
+            Load();
+        }
+        catch (Exception e)
+        {
+            Log.Warning("PlatformServices - Load failed - Error: " + e.Message + " \tStackTrace: " + e.StackTrace, this);
+        }
+        LoadResources();
+        if (Resources is { } resources)
+        {
+            resources.ResourceUpdated += OnResourceUpdated;
+            _listenedResources = resources;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (Audio is not { } audio) return;
+        // The audio manager's own reset to full volume must come first, or it would overwrite the saved volumes.
+        audio.InitializeVolumes();
+        LoadAudio();
+        audio.VolumeUpdated += OnVolumeUpdated;
+        _listenedAudio = audio;
+    }
+
+    protected override void Update()
+    {
+        if (m_SaveTimer < 0) return;
+        // Unscaled: a paused game still saves.
+        m_SaveTimer -= Time.UnscaledDeltaTime;
+        if (m_SaveTimer < 0) Save();
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus && IsPendingSave) Save();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Save();
+            if (_listenedResources is not null) _listenedResources.ResourceUpdated -= OnResourceUpdated;
+            if (_listenedAudio is not null) _listenedAudio.VolumeUpdated -= OnVolumeUpdated;
+        }
+        base.OnDestroy();
+    }
+
+    public void RequestSave(SaveSeverity severity)
+    {
+        switch (severity)
+        {
+            case SaveSeverity.Instant: Save(); break;
+            case SaveSeverity.NextFrame: RequestSave(0f); break;
+            case SaveSeverity.High: RequestSave(1f); break;
+            case SaveSeverity.Medium: RequestSave(5f); break;
+            case SaveSeverity.Low: RequestSave(30f); break;
+            case SaveSeverity.VeryLow: RequestSave(90f); break;
+            default:
+                Log.Error("Unhandled case: " + severity, this);
+                RequestSave(0f);
+                break;
+        }
+    }
+
+    /// <summary>Makes sure a save happens within <paramref name="maxDelay"/> seconds; a later request never pushes a pending save back.</summary>
+    public void RequestSave(float maxDelay)
+    {
+        float delay = maxDelay > 0 ? maxDelay : 0f; // also NaN
+        m_SaveTimer = IsPendingSave ? Math.Min(m_SaveTimer, delay) : delay;
+    }
+
+    /// <summary>Saves now when the record changed since it was last loaded, set or saved.</summary>
+    public void Save()
+    {
+        Raise(_onBeforeSave, nameof(OnBeforeSave));
+        m_SaveTimer = NoSavePending;
+
+        m_ProfileData.Normalise();
+        // Stamped before hashing: a new version is then one change, written once.
+        m_ProfileData.Version = m_CurrentVersion;
+        var hash = GetHash(m_ProfileData);
+        if (hash == m_ProfileDataHash) return;
+
+        m_ProfileData.TimeStamp = World.Platform.Clock.UtcNow;
+        var json = ProfileJson.Serialize(m_ProfileData, indented: false);
+        var text = AesOperation.EncryptString(EncryptKey, json, EncryptKeyLength);
+        if (text.Length == 0)
+        {
+            // Writing "" would replace a good save with nothing; a bad key cannot get better by retrying.
+            Log.Error("PlayerProfile - Save failed - the record could not be encrypted; nothing was written", this);
+            return;
+        }
+
+        try
+        {
+            SaveInternal(text);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("PlayerProfile - SaveInternal failed - Error: " + e.Message + " \tStackTrace: " + e.StackTrace, this);
+            // Not saved: the hash stays, so the content still counts as changed, and it is tried again soon.
+            RequestSave(SaveSeverity.High);
+            return;
+        }
+
+        m_ProfileDataHash = hash;
+        Raise(_onSaveFinished, nameof(OnSaveFinished));
+        Log.Info("PlayerProfile - Save", this);
+        LogClearText("PlayerProfile - Save\n", m_ProfileData);
+    }
+
+    /// <summary>Replaces the record with a fresh one, saves it at once and pushes the fresh values out.</summary>
+    public void ResetData()
+    {
+        m_ProfileData = GetNewProfileData();
+        RequestSave(SaveSeverity.Instant);
+        LoadResources();
+        LoadAudio();
+    }
+
+    /// <summary>Takes an incoming record (the cloud's) when forced or newer than the current one.</summary>
+    public bool SetData(T? data, bool isForced)
+    {
+        if (data is null)
+        {
+            Log.Warning("PlayerProfile.SetData failed - data is null", this);
+            return false;
+        }
+        data.Normalise();
+        if (!isForced && data.m_TimeStamp <= m_ProfileData.m_TimeStamp)
+        {
+            Log.Warning("PlayerProfile.SetData failed - data is outdated", this);
+            LogClearText("PlayerProfile.SetData failed - data is outdated - <b>incoming data:</b> ", data, " \n\n\n<b>profileData:</b> ", m_ProfileData);
+            return false;
+        }
+        Log.Info("PlayerProfile.SetData success", this);
+        LogClearText("PlayerProfile.SetData success - <b>incoming data:</b> ", data, " \n\n\n<b>profileData:</b> ", m_ProfileData);
+        m_ProfileData = data;
+        m_ProfileDataHash = GetHash(data);
+        Raise(_onReloaded, nameof(OnReloaded));
+        LoadAudio();
+        return true;
+    }
+
+    /// <summary>Parses the text over a fresh record and takes it as <see cref="SetData(T, bool)"/> does; an empty or unreadable text gives false.</summary>
+    public bool SetData(string? json, bool isForced)
+    {
+        if (string.IsNullOrEmpty(json)) return false;
+        if (!ProfileJson.TryDeserialize<T>(json, out var data, out var error))
+        {
+            Log.Warning("PlayerProfile.SetData failed - data is not a readable profile: " + error, this);
+            return false;
+        }
+        return SetData(data, isForced);
+    }
+
+    /// <summary>Sets every saved resource to its saved value, or to 0 when the record holds none.</summary>
+    public void LoadResources()
+    {
+        if (Resources is not { } resources) return;
+        foreach (var definition in resources.ResourceDefinitions.ToArray())
+        {
+            if (!definition.SaveToPlayerProfile) continue;
+            var saved = m_ProfileData.ResourceDatas.Find(r => r.Name == definition.PlayerProfileName);
+            resources.SetResource(definition, saved?.Value ?? 0, false);
+        }
+    }
+
+    public void LoadAudio()
+    {
+        if (Audio is not { } audio) return;
+        var volumes = m_ProfileData.Audio;
+        // Each setter reports a change; copied back halfway, the manager's older values would
+        // overwrite the saved volumes not pushed yet.
+        _isPushingAudio = true;
+        try
+        {
+            audio.MasterVolume = volumes.MasterVolume;
+            audio.MusicVolume = volumes.MusicVolume;
+            audio.SfxVolume = volumes.SfxVolume;
+            audio.GameplayVolume = volumes.GameplayVolume;
+            audio.UiVolume = volumes.UiVolume;
+        }
+        finally
+        {
+            _isPushingAudio = false;
+        }
+    }
+
+    /// <summary>The content hash of the record's compact JSON with the time stamp left out.</summary>
+    public string GetHash(T data)
+    {
+        var stamp = data.m_TimeStamp;
+        data.m_TimeStamp = 0;
+        try
+        {
+            return Utilities.GetHash(ProfileJson.Serialize(data, indented: false));
+        }
+        finally
+        {
+            data.m_TimeStamp = stamp;
+        }
+    }
+
+    /// <summary>Decrypts and parses stored text into the record; false (record unchanged) with the reason when it is not a record.</summary>
+    protected bool LoadInternal(string storedText, out string failure)
+    {
+        var json = AesOperation.DecryptString(EncryptKey, storedText, EncryptKeyLength);
+        if (json.Length == 0)
+        {
+            failure = "could not be decrypted";
+            return false;
+        }
+        if (!ProfileJson.TryDeserialize<T>(json, out var data, out var error))
+        {
+            failure = "is not a readable profile (" + error + ")";
+            return false;
+        }
+
+        m_ProfileData = data;
+        m_ProfileDataHash = GetHash(data);
+        Log.Info("PlayerProfile - Load", this);
+        LogClearText("PlayerProfile - Load\n", data);
+
+        if (data.Version < m_CurrentVersion)
+        {
+            try
+            {
+                HandleProfileVersionIncrease(data.Version, json);
+            }
+            catch (Exception e)
+            {
+                Log.Error("PlayerProfile - HandleProfileVersionIncrease failed - Error: " + e.Message + " \tStackTrace: " + e.StackTrace, this);
+            }
+        }
+        failure = "";
+        return true;
+    }
+
+    protected void RaiseOnLoadFinished() => Raise(_onLoadFinished, nameof(OnLoadFinished));
+
+    private void OnResourceUpdated(ResourceDefinition definition, double previous, double value, bool fromAutoCharge)
+    {
+        if (!definition.SaveToPlayerProfile || Resources is not { } resources) return;
+        var name = definition.PlayerProfileName;
+        var entry = new PlayerProfileDataBase.ResourceData { Name = name, Value = resources.GetResource(definition) };
+        var list = m_ProfileData.ResourceDatas;
+        int index = list.FindIndex(r => r.Name == name);
+        if (index >= 0) list[index] = entry;
+        else list.Add(entry);
+        RequestSave(SaveSeverity.Medium);
+    }
+
+    private void OnVolumeUpdated()
+    {
+        if (_isPushingAudio || Audio is not { } audio) return;
+        var saved = m_ProfileData.Audio;
+        Copy(audio.MasterVolume, ref saved.MasterVolume);
+        Copy(audio.MusicVolume, ref saved.MusicVolume);
+        Copy(audio.SfxVolume, ref saved.SfxVolume);
+        Copy(audio.GameplayVolume, ref saved.GameplayVolume);
+        Copy(audio.UiVolume, ref saved.UiVolume);
+    }
+
+    private void Copy(float current, ref float saved)
+    {
+        if (current == -1f || current == saved) return; // -1: not set yet
+        saved = current;
+        RequestSave(SaveSeverity.Medium);
+    }
+
+    private void Raise(Action? handlers, string eventName)
+    {
+        if (handlers is null) return;
+        foreach (var handler in handlers.GetInvocationList().Cast<Action>())
+        {
+            // One failing listener must not stop the save or keep the others from hearing of it.
+            try { handler(); }
+            catch (Exception e) { Log.Error($"PlayerProfile - a listener of {eventName} failed: {e}", this); }
+        }
+    }
+
+    /// <summary>The record's clear text goes only to the Debug level, which a developer switches on.</summary>
+    private void LogClearText(string text)
+    {
+        if (Log.IsEnabled(LogLevel.Debug)) Log.Debug(text, this);
+    }
+
+    private void LogClearText(string prefix, T data)
+    {
+        if (Log.IsEnabled(LogLevel.Debug)) Log.Debug(prefix + ProfileJson.Serialize(data, indented: true), this);
+    }
+
+    private void LogClearText(string prefix, T first, string separator, T second)
+    {
+        if (Log.IsEnabled(LogLevel.Debug))
+            Log.Debug(prefix + ProfileJson.Serialize(first, indented: true) + separator + ProfileJson.Serialize(second, indented: true), this);
+    }
+}
