@@ -6,7 +6,7 @@ namespace Morvandel.CommonAssets.Framework.Core;
 /// The singleton pattern of every manager: each closed type keeps its own static instance.
 /// Registering kind: the first live instance stores itself at creation (and, when it persists,
 /// detaches to the scene root and survives scene loads); a later copy destroys its own object
-/// and runs nothing else but <see cref="OnDuplicate"/>. Lazy kind: <see cref="GetOrCreate"/> makes the object on first use.
+/// and runs nothing else. Lazy kind: <see cref="GetOrCreate"/> makes the object on first use.
 /// A destroyed instance counts as none, so a torn-down world leaves nothing behind.
 /// </summary>
 public abstract class SingletonComponent<T> : Component where T : SingletonComponent<T>
@@ -25,7 +25,6 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
         {
             OnDuplicate(_instance);
             Enabled = false;
-            OnDuplicate(_instance);
             World.Destroy(SceneObject);
             return;
         }
@@ -37,9 +36,6 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
         }
         OnRegistered();
     }
-
-    /// <summary>Runs on a later copy just before it destroys its own object.</summary>
-    protected virtual void OnDuplicate(T registered) { }
 
     /// <summary>Runs at creation for the instance that registered (the manager's own creation step).</summary>
     protected virtual void OnRegistered() { }
