@@ -1,5 +1,8 @@
+using System.Numerics;
+using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.UI;
 using static Morvandel.CommonAssets.Framework.Menu.MenuElement;
 
 namespace Morvandel.Tests.Framework.Menu;
@@ -297,6 +300,33 @@ public sealed class MenuLifecycleTests : IDisposable
 
         Assert.Equal(5, tree.Root.Ticks - before);
         Assert.Equal(_host.World.Time.FixedDeltaTime, tree.Root.DeltaTime);
+    }
+
+    [Fact]
+    public void TheFirstActivationLaysOutTheLayoutGroupsBelowTheElement()
+    {
+        var tree = MenuTestTree.Build(_host, "Root", root => root.Add("List", e =>
+        {
+            e.m_IsAutoActivate = false;
+            e.SceneObject.AddComponent<RectTransform>().SizeDelta = new Vector2(200, 300);
+            var group = e.SceneObject.AddComponent<VerticalLayoutGroup>();
+            group.Spacing = 10;
+            group.ChildForceExpandHeight = false;
+            for (int i = 0; i < 3; i++) new SceneObject($"Row{i}", e.SceneObject).AddComponent<RectTransform>();
+        }));
+        var list = tree["Root.List"];
+        var group = list.SceneObject.GetComponent<VerticalLayoutGroup>()!;
+        var row = list.SceneObject.Children[2].GetComponent<RectTransform>()!;
+        float before = row.AnchoredPosition.Y;
+
+        group.Spacing = 30;
+        list.Activate(false);
+        Assert.Equal(before - 40, row.AnchoredPosition.Y, 3);
+
+        group.Spacing = 10;
+        list.Deactivate(false);
+        list.Activate(false);
+        Assert.Equal(before - 40, row.AnchoredPosition.Y, 3);
     }
 
     [Fact]
