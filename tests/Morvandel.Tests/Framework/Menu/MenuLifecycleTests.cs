@@ -72,6 +72,21 @@ public sealed class MenuLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void AutoActivationIsStoredAndAppliedOnlyWhenAsked()
+    {
+        var tree = MenuTestTree.Build(_host, "Root", root => root.Add("Banner"));
+        var banner = tree["Root.Banner"];
+
+        banner.SetAutoActivate(false, applyNow: false);
+        Assert.True(banner.IsActiveState);
+        banner.SetAutoActivate(false, applyNow: true);
+        Assert.True(banner.IsDeactivatedState);
+        banner.SetAutoActivate(true, applyNow: true);
+        Assert.True(banner.IsActiveState);
+        Assert.True(banner.m_IsAutoActivate);
+    }
+
+    [Fact]
     public void ActivatingBelowAClosedOwnerOpensTheWholePath()
     {
         var tree = MenuTestTree.Build(_host, "Root", root =>
