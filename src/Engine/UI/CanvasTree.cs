@@ -7,7 +7,8 @@ namespace Engine.UI;
 /// <summary>
 /// The two walks over a canvas's tree: drawing in tree order (an object's graphics, then its
 /// children) and hit testing in the reverse order. Both honour inactive objects, canvas groups
-/// and rectangle masks, and allocate nothing.
+/// and rectangle masks, and allocate nothing. An object without a rectangle passes its parent's
+/// through to its children.
 /// </summary>
 internal static class CanvasTree
 {
@@ -19,7 +20,13 @@ internal static class CanvasTree
 
     private static void DrawNode(SceneObject obj, Rect parentRect, Matrix3x2 parentToCanvas, Matrix3x2 canvasToWindow, float alpha, Rect clip, IRenderer renderer)
     {
-        if (!obj.ActiveSelf || obj.GetComponent<RectTransform>() is not { } rt) return;
+        if (!obj.ActiveSelf) return;
+        if (obj.GetComponent<RectTransform>() is not { } rt)
+        {
+            var passed = obj.Children;
+            for (int i = 0; i < passed.Count; i++) DrawNode(passed[i], parentRect, parentToCanvas, canvasToWindow, alpha, clip, renderer);
+            return;
+        }
         var rect = rt.ComputeRect(parentRect.Size());
         var localPosition = rt.ComputeLocalPosition(parentRect);
         rt.SyncTransform(localPosition);
@@ -63,7 +70,14 @@ internal static class CanvasTree
 
     private static Graphic? HitNode(SceneObject obj, Rect parentRect, Matrix3x2 parentToCanvas, Vector2 canvasPoint, bool blocksRaycasts)
     {
-        if (!obj.ActiveSelf || obj.GetComponent<RectTransform>() is not { } rt) return null;
+        if (!obj.ActiveSelf) return null;
+        if (obj.GetComponent<RectTransform>() is not { } rt)
+        {
+            var passed = obj.Children;
+            for (int i = passed.Count - 1; i >= 0; i--)
+                if (HitNode(passed[i], parentRect, parentToCanvas, canvasPoint, blocksRaycasts) is { } inner) return inner;
+            return null;
+        }
         var rect = rt.ComputeRect(parentRect.Size());
         var toCanvas = rt.LocalMatrix(rt.ComputeLocalPosition(parentRect)) * parentToCanvas;
         if (!Matrix3x2.Invert(toCanvas, out var toLocal)) return null;

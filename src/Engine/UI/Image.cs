@@ -122,7 +122,7 @@ public sealed class Image : Graphic, ILayoutElement
         switch (Shape)
         {
             case ImageShape.RoundedRectangle: context.FillRoundedRect(rect, CornerRadius, color); break;
-            case ImageShape.Circle: context.FillEllipse(rect, color); break;
+            case ImageShape.Circle: context.FillCircle(rect, color); break;
             default: context.FillRect(rect, color); break;
         }
     }
@@ -147,19 +147,20 @@ public sealed class Image : Graphic, ILayoutElement
         return FillOrigin == (int)OriginVertical.Top ? rect with { Y = rect.YMax - h, Height = h } : rect with { Height = h };
     }
 
-    /// <summary>A fan of triangles from the centre; on rectangles it reaches the corners and is clipped to the rectangle.</summary>
+    /// <summary>A fan of triangles from the centre: within the circle of a circle shape, else reaching the corners and clipped to the rectangle.</summary>
     private void DrawRadial(in UiDrawContext context, Rect rect, Color color)
     {
         var center = rect.Center;
-        bool ellipse = Sprite is null && Shape == ImageShape.Circle;
-        float reach = ellipse ? 1f : MathF.Sqrt(2f);
-        var radius = new Vector2(rect.Width / 2, rect.Height / 2) * reach;
+        bool circle = Sprite is null && Shape == ImageShape.Circle;
+        var radius = circle
+            ? new Vector2(MathF.Min(rect.Width, rect.Height) / 2)
+            : new Vector2(rect.Width / 2, rect.Height / 2) * MathF.Sqrt(2f);
         // Origins Bottom, Right, Top, Left, as angles in the y-up space.
         float start = (FillOrigin & 3) switch { 1 => 0f, 2 => MathF.PI / 2, 3 => MathF.PI, _ => -MathF.PI / 2 };
         float sweep = _fillAmount * MathF.Tau * (FillClockwise ? -1 : 1);
         int segments = Math.Max(1, (int)MathF.Ceiling(_fillAmount * RadialSegmentsPerTurn));
 
-        if (!ellipse) context.Renderer.PushClip(context.ToWindowRect(rect));
+        if (!circle) context.Renderer.PushClip(context.ToWindowRect(rect));
         try
         {
             var previous = center + radius * new Vector2(MathF.Cos(start), MathF.Sin(start));
@@ -173,7 +174,7 @@ public sealed class Image : Graphic, ILayoutElement
         }
         finally
         {
-            if (!ellipse) context.Renderer.PopClip();
+            if (!circle) context.Renderer.PopClip();
         }
     }
 }

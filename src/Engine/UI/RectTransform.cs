@@ -110,7 +110,19 @@ public sealed class RectTransform : Component
         }
     }
 
-    public RectTransform? ParentRectTransform => SceneObject.Parent?.GetComponent<RectTransform>();
+    /// <summary>
+    /// The rectangle this one is placed in: the nearest ancestor's. An object without a rectangle
+    /// between them passes its parent's rectangle through unchanged.
+    /// </summary>
+    public RectTransform? ParentRectTransform
+    {
+        get
+        {
+            for (var o = SceneObject.Parent; o is not null; o = o.Parent)
+                if (o.GetComponent<RectTransform>() is { } rect) return rect;
+            return null;
+        }
+    }
 
     /// <summary>The element's rectangle in its own space (the pivot at the origin), canvas units, y up.</summary>
     public Rect Rect => ComputeRect(ParentRect.Size());

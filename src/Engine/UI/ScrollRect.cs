@@ -144,6 +144,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     {
         if (Content is null) return;
         LayoutRebuilder.ForceRebuildLayoutImmediate(Content);
+        OnPostLayout();
         UpdateBounds();
         float dt = Time.UnscaledDeltaTime;
         var offset = CalculateOffset(Vector2.Zero);
@@ -196,6 +197,9 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         IsDragging = false;
         _velocity = Vector2.Zero;
     }
+
+    /// <summary>Runs after the view has laid out its content, before it moves it.</summary>
+    protected virtual void OnPostLayout() { }
 
     /// <summary>Moves the content, keeping the axes the view does not scroll.</summary>
     protected void SetContentAnchoredPosition(Vector2 position)
@@ -269,6 +273,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     {
         if (Content is null || !float.IsFinite(value)) return;
         LayoutRebuilder.ForceRebuildLayoutImmediate(Content);
+        OnPostLayout();
         UpdateBounds();
         int i = (int)axis;
         float hidden = RectTransform.Get(_contentBounds.Size(), i) - RectTransform.Get(_viewBounds.Size(), i);
@@ -282,8 +287,9 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         UpdateBounds();
     }
 
-    private static float RubberDelta(float overStretching, float viewSize) =>
-        (1 - 1 / (MathF.Abs(overStretching) * 0.55f / viewSize + 1)) * viewSize * MathF.Sign(overStretching);
+    private static float RubberDelta(float overStretching, float viewSize) => viewSize <= 0
+        ? 0
+        : (1 - 1 / (MathF.Abs(overStretching) * 0.55f / viewSize + 1)) * viewSize * MathF.Sign(overStretching);
 
     /// <summary>A critically damped spring towards the target.</summary>
     private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)

@@ -40,8 +40,13 @@ public sealed class Text : Graphic, ILayoutElement
     private string? _parsedContent;
     private bool _parsedAsRich;
     private float _fontSize = 24f;
+    private string _content = "";
 
-    public string Content { get; set; } = "";
+    public string Content
+    {
+        get => _content;
+        set => _content = value ?? "";
+    }
 
     /// <summary>Height of a line in canvas units.</summary>
     public float FontSize
@@ -136,7 +141,7 @@ public sealed class Text : Graphic, ILayoutElement
 
     private List<TextRun> Runs()
     {
-        var content = Content ?? "";
+        var content = _content;
         if (ReferenceEquals(_parsedContent, content) && _parsedAsRich == RichText) return _runs;
         if (RichText) UI.RichText.Parse(content, _runs);
         else

@@ -38,7 +38,8 @@ public readonly struct UiDrawContext(IRenderer renderer, Matrix3x2 localToWindow
         else FillQuad(local, color);
     }
 
-    public void FillEllipse(Rect local, Color color)
+    /// <summary>The largest circle centred in the rectangle.</summary>
+    public void FillCircle(Rect local, Color color)
     {
         var window = ToWindowRect(local);
         Renderer.FillCircle(window.Center, MathF.Min(window.Width, window.Height) / 2, color);

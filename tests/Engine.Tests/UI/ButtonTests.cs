@@ -79,7 +79,7 @@ public sealed class ButtonTests : IDisposable
             case "group not interactable": group.Interactable = false; break;
             case "group lets the pointer through": group.BlocksRaycasts = false; break;
             case "event system off": _ui.Events.Enabled = false; break;
-            case "input taken by an overlay": _ui.Host.Input.Enqueue(s => s.Enabled = false); break;
+            case "input taken by an overlay": _ui.Host.World.Input.Enabled = false; break;
         }
         _ui.PointerFrame(Over, held: true);
         _ui.PointerFrame(Over, held: false);

@@ -91,4 +91,17 @@ public sealed class RectTransformTests : IDisposable
         Assert.Equal(new Vector2(30, 40), rect.AnchoredPosition);
         Assert.Equal(new Rect(280, 640, 100, 100), rect.CanvasRect);
     }
+
+    [Fact]
+    public void AnObjectWithoutARectanglePassesItsParentsThrough()
+    {
+        var folder = new Engine.Core.SceneObject("Popups", _parent.SceneObject);
+        var image = _ui.SolidImage("Dot", new Vector2(10, 10), new Vector2(20, 20), new Color(7, 7, 7), folder);
+
+        _ui.Host.Step();
+
+        Assert.Same(_parent, image.RectTransform.ParentRectTransform);
+        Assert.Equal(new Rect(100, 980, 20, 20), _ui.Draws(image.Color).Single().Bounds);
+        Assert.Same(image, _ui.Events.Raycast(_ui.ToWindow(new Vector2(110, 310))));
+    }
 }
