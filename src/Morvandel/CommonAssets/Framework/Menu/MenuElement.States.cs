@@ -146,13 +146,26 @@ public partial class MenuElement
             element.m_IsNeedsTickCacheValid = false;
     }
 
+    /// <summary>
+    /// Invalidates the hierarchy caches of the subtree (and, when asked, of the subtrees of the
+    /// other radio buttons of the owner) and the needs-tick caches of all of them and up to the root.
+    /// </summary>
     public void InvalidateIsActiveTargetHierarchyCache(bool invalidateRadioButtonSiblings)
     {
         InvalidateIsNeedsTickCache();
-        m_IsActiveTargetHierarchyCacheValid = false;
-        for (int i = 0; i < Children.Count; i++) Children[i].InvalidateIsActiveTargetHierarchyCache(true);
+        InvalidateSubtree();
         if (!invalidateRadioButtonSiblings || !IsRadioButton) return;
         foreach (var sibling in Owner!.Children)
-            if (!ReferenceEquals(sibling, this) && sibling.IsRadioButton) sibling.InvalidateIsActiveTargetHierarchyCache(false);
+            if (!ReferenceEquals(sibling, this) && sibling.IsRadioButton) sibling.InvalidateSubtree();
+    }
+
+    // The ancestors were marked by the caller, and a child's radio siblings are its owner's
+    // children, which the owner's own walk reaches: one pass over the subtree marks them all.
+    private void InvalidateSubtree()
+    {
+        m_IsNeedsTickCacheValid = false;
+        m_IsActiveTargetHierarchyCacheValid = false;
+        var children = Children;
+        for (int i = 0; i < children.Count; i++) children[i].InvalidateSubtree();
     }
 }
