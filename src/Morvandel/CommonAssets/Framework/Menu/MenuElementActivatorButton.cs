@@ -64,8 +64,14 @@ public class MenuElementActivatorButton : Component
     protected override void Awake()
     {
         if (Button is { } button) button.OnClick += OnClicked;
-        if (TargetMenuElement is null) Log.Warning("Invalid TargetMenuElement", this);
         ValidateRoot();
+    }
+
+    // Checked once every element of the tree has registered with its owner: elements built after
+    // this button are not found yet while objects wake in tree order.
+    protected override void Start()
+    {
+        if (TargetMenuElement is null) Log.Warning("Invalid TargetMenuElement", this);
     }
 
     protected override void OnDestroy()

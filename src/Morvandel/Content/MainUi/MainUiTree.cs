@@ -1,0 +1,158 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.UI;
+using Morvandel.CommonAssets.Framework.Menu;
+using static Morvandel.Content.MainUi.UiParts;
+
+namespace Morvandel.Content.MainUi;
+
+/// <summary>
+/// The main scene's menu tree: the root canvas with the main menu's screens, the header, the
+/// in-level screen, the popups and, on top of everything, the loading screen.
+/// </summary>
+public static class MainUiTree
+{
+    public const float FadeSeconds = 0.3f;
+
+    /// <summary>The template of the tree; building it also validates it (menu clips are registered then).</summary>
+    public static readonly Prefab Prefab = new(MenuPaths.Root, Build);
+
+    private static void Build(SceneObject root)
+    {
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>();
+        root.AddComponent<CanvasScaler>();
+        root.AddComponent<MenuElement>();
+
+        BuildMenu(root);
+        BuildGameplay(root);
+        BuildHeader(root);
+        Screen(root, MenuPaths.QuestProgressbar, autoActivate: false);
+        BuildPopups(root);
+        BuildLoadingScreen(root);
+    }
+
+    private static MenuElement Screen(SceneObject parent, string path, bool autoActivate, Action<SceneObject>? fill = null)
+    {
+        var obj = FullArea(MenuPaths.NameOf(path), parent);
+        fill?.Invoke(obj);
+        var element = obj.AddComponent<MenuElement>();
+        element.m_IsAutoActivate = autoActivate;
+        return element;
+    }
+
+    private static void WithFade(MenuElement element)
+    {
+        var obj = element.SceneObject;
+        obj.AddComponent<CanvasGroup>();
+        obj.AddComponent<Animator>();
+        element.m_ActivateAnimation = new AnimationClip("Open", FadeSeconds)
+            .WithTrack("", MenuClipProperties.CanvasGroupAlpha, Curve.Linear(0f, 0f, FadeSeconds, 1f));
+        element.m_DeactivateAnimation = new AnimationClip("Close", FadeSeconds)
+            .WithTrack("", MenuClipProperties.CanvasGroupAlpha, Curve.Linear(0f, 1f, FadeSeconds, 0f));
+    }
+
+    private static void BuildMenu(SceneObject root)
+    {
+        var menu = Screen(root, MenuPaths.Menu, autoActivate: false, obj => Fill(obj, ScreenColour));
+        menu.m_IsRadioButtonRoot = true;
+        menu.m_RadioButtonDefaultActiveElement = -1;
+
+        Screen(menu.SceneObject, MenuPaths.BattlePrep, autoActivate: false, BattlePrep);
+
+        var upgrades = Screen(menu.SceneObject, MenuPaths.Upgrades, autoActivate: false, obj => Title(obj, "Upgrades"));
+        upgrades.m_IsRadioButtonRoot = true;
+        upgrades.m_RadioButtonDefaultActiveElement = 0;
+        var tabBar = Area("TabBar", upgrades.SceneObject, new Vector2(0.04f, 0.8f), new Vector2(0.96f, 0.85f));
+        string[] tabs = [MenuPaths.UpgradesTab, MenuPaths.PromotionTab, MenuPaths.InventoryTab];
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            var tab = Screen(upgrades.SceneObject, tabs[i], autoActivate: false);
+            Label(tab.SceneObject, "Title", MenuPaths.NameOf(tabs[i]), 34, new Vector2(0, 0.6f), new Vector2(1, 0.7f));
+            ActivatorButton(tabBar, MenuPaths.NameOf(tabs[i]) + "Button", MenuPaths.NameOf(tabs[i]), tabs[i], true,
+                new Vector2(i / 3f + 0.01f, 0), new Vector2((i + 1) / 3f - 0.01f, 1), PanelColour);
+        }
+
+        Screen(menu.SceneObject, MenuPaths.Shop, autoActivate: false, obj => Title(obj, "Shop"));
+        var collection = Screen(menu.SceneObject, MenuPaths.Collection, autoActivate: false, obj => Title(obj, "Collection"));
+        Screen(collection.SceneObject, MenuPaths.HeroCollectionTab, autoActivate: true);
+
+        // The navigation bar belongs to the menu without taking part in its radio group.
+        var navbar = Area("Navbar", menu.SceneObject, Vector2.Zero, new Vector2(1, 0.09f));
+        Fill(navbar, PanelColour);
+        var navbarElement = navbar.AddComponent<MenuElement>();
+        navbarElement.m_IsRadioButton = false;
+        string[] destinations = [MenuPaths.Shop, MenuPaths.Upgrades, MenuPaths.BattlePrep, MenuPaths.Collection];
+        for (int i = 0; i < destinations.Length; i++)
+        {
+            var name = MenuPaths.NameOf(destinations[i]);
+            ActivatorButton(navbar, name + "Button", name, destinations[i], true,
+                new Vector2(i / 4f + 0.01f, 0.1f), new Vector2((i + 1) / 4f - 0.01f, 0.9f), PanelColour);
+        }
+    }
+
+    private static void Title(SceneObject screen, string term) =>
+        Label(screen, "Title", term, 44, new Vector2(0, 0.86f), new Vector2(1, 0.92f), colour: Gold);
+
+    private static void BattlePrep(SceneObject screen)
+    {
+        Label(screen, "Title", "Title", 84, new Vector2(0, 0.72f), new Vector2(1, 0.84f), colour: Gold);
+        var hero = Area("Hero", screen, new Vector2(0.35f, 0.38f), new Vector2(0.65f, 0.62f));
+        HeroFigure.Build(hero);
+        Button(screen, "StartGameButton", "Play", new Vector2(0.25f, 0.17f), new Vector2(0.75f, 0.25f));
+    }
+
+    private static void BuildGameplay(SceneObject root)
+    {
+        Screen(root, MenuPaths.Gameplay, autoActivate: false, obj =>
+            Label(obj, "Title", "Battle", 36, new Vector2(0, 0.9f), new Vector2(1, 0.95f)));
+    }
+
+    private static void BuildHeader(SceneObject root)
+    {
+        var header = Screen(root, MenuPaths.Header, autoActivate: false);
+        var bar = Area("Bar", header.SceneObject, new Vector2(0, 0.94f), Vector2.One);
+        Fill(bar, PanelColour);
+        ActivatorButton(bar, "SettingsButton", "Settings", MenuPaths.SettingsPopup, true,
+            new Vector2(0.7f, 0.15f), new Vector2(0.97f, 0.85f));
+    }
+
+    private static void BuildPopups(SceneObject root)
+    {
+        var popups = Screen(root, MenuPaths.Popups, autoActivate: true);
+        foreach (var path in MenuPaths.MenuPopups)
+        {
+            var popup = Screen(popups.SceneObject, path, autoActivate: false, obj => Popup(obj, path));
+            WithFade(popup);
+        }
+        Screen(popups.SceneObject, MenuPaths.ShadowWorldTransition, autoActivate: false, obj => Fill(obj, Backdrop));
+        Screen(popups.SceneObject, MenuPaths.SpawnedResourcesParent, autoActivate: true);
+    }
+
+    private static void Popup(SceneObject obj, string path)
+    {
+        Fill(obj, Backdrop);
+        var panel = Area("Panel", obj, new Vector2(0.08f, 0.3f), new Vector2(0.92f, 0.7f));
+        Fill(panel, PanelColour, ImageShape.RoundedRectangle, 24);
+        var name = MenuPaths.NameOf(path);
+        Label(panel, "Title", name, 38, new Vector2(0, 0.78f), new Vector2(1, 0.95f), colour: Gold);
+        ActivatorButton(panel, "CloseButton", "Close", path, false, new Vector2(0.3f, 0.06f), new Vector2(0.7f, 0.22f));
+    }
+
+    private static void BuildLoadingScreen(SceneObject root)
+    {
+        var loading = Screen(root, MenuPaths.Loading, autoActivate: false, obj =>
+        {
+            Fill(obj, new Engine.Rendering.Color(24, 20, 38));
+            Label(obj, "Title", "Title", 84, new Vector2(0, 0.55f), new Vector2(1, 0.65f), colour: Gold);
+            Label(obj, "Caption", "Loading", 30, new Vector2(0, 0.42f), new Vector2(1, 0.46f));
+            var bar = Area("Progressbar", obj, new Vector2(0.2f, 0.37f), new Vector2(0.8f, 0.385f));
+            Fill(bar, new Engine.Rendering.Color(60, 52, 84), ImageShape.RoundedRectangle, 10);
+            var band = Area("Band", bar, Vector2.Zero, new Vector2(0, 1));
+            var indicator = obj.AddComponent<LoadingIndicator>();
+            indicator.m_Band = Fill(band, Gold, ImageShape.RoundedRectangle, 10);
+        });
+        WithFade(loading);
+    }
+}

@@ -1,0 +1,57 @@
+namespace Morvandel.Content.MainUi;
+
+/// <summary>The dotted menu ids of the main scene's screens, from the root of the menu tree.</summary>
+public static class MenuPaths
+{
+    public const string Root = "MainUiCanvas";
+
+    public const string Menu = Root + ".Menu";
+    public const string BattlePrep = Menu + ".BattlePrep";
+    public const string Upgrades = Menu + ".Upgrades";
+    public const string UpgradesTab = Upgrades + ".UpgradesTab";
+    public const string PromotionTab = Upgrades + ".PromotionTab";
+    public const string InventoryTab = Upgrades + ".InventoryTab";
+    public const string Shop = Menu + ".Shop";
+    public const string Collection = Menu + ".Collection";
+    public const string HeroCollectionTab = Collection + ".HeroCollectionTab";
+
+    public const string Header = Root + ".Header";
+    public const string Gameplay = Root + ".Gameplay";
+    public const string QuestProgressbar = Root + ".QuestProgressbar";
+
+    public const string Popups = Root + ".Popups";
+    public const string ConfirmationPopup = Popups + ".ConfirmationPopup";
+    public const string ResultPopup = Popups + ".ResultPopup";
+    public const string SettingsPopup = Popups + ".SettingsPopup";
+    public const string LanguageSelectorPopup = Popups + ".LanguageSelectorPopup";
+    public const string ChangeLogPopup = Popups + ".ChangeLogPopup";
+    public const string ItemInfoPopup = Popups + ".ItemInfoPopup";
+    public const string EquipItemPopup = Popups + ".EquipItemPopup";
+    public const string UpgradeItemPopup = Popups + ".UpgradeItemPopup";
+    public const string EffectOverviewPopup = Popups + ".EffectOverviewPopup";
+    public const string ChestPopup = Popups + ".ChestPopup";
+    public const string ChestPurchasePopup = Popups + ".ChestPurchasePopup";
+    public const string PromotionPopup = Popups + ".PromotionPopup";
+    public const string PromotionClassUnlockPopup = Popups + ".PromotionClassUnlockPopup";
+    public const string HeroInfoPopup = Popups + ".HeroInfoPopup";
+    public const string SkillInfoPopup = Popups + ".SkillInfoPopup";
+    public const string ShadowWorldMapPopup = Popups + ".ShadowWorldMapPopup";
+    public const string ShadowWorldTransition = Popups + ".ShadowWorldTransition";
+    public const string InvalidPromotionClassPopup = Popups + ".InvalidPromotionClassPopup";
+    public const string EveryLevelRewardClaimedPopup = Popups + ".EveryLevelRewardClaimedPopup";
+    public const string SpawnedResourcesParent = Popups + ".SpawnedResourcesParent";
+
+    public const string Loading = Root + ".Loading";
+
+    /// <summary>The popups that open over the menu, each with a title term of the same name.</summary>
+    public static readonly string[] MenuPopups =
+    [
+        ConfirmationPopup, ResultPopup, SettingsPopup, LanguageSelectorPopup, ChangeLogPopup, ItemInfoPopup,
+        EquipItemPopup, UpgradeItemPopup, EffectOverviewPopup, ChestPopup, ChestPurchasePopup, PromotionPopup,
+        PromotionClassUnlockPopup, HeroInfoPopup, SkillInfoPopup, ShadowWorldMapPopup, InvalidPromotionClassPopup,
+        EveryLevelRewardClaimedPopup,
+    ];
+
+    /// <summary>The last segment of a menu id: the object's name.</summary>
+    public static string NameOf(string path) => path[(path.LastIndexOf('.') + 1)..];
+}

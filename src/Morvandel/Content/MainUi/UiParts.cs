@@ -1,0 +1,79 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Localization;
+using Engine.Rendering;
+using Engine.UI;
+using Morvandel.CommonAssets.Framework.Menu;
+
+namespace Morvandel.Content.MainUi;
+
+/// <summary>The building blocks of the main scene's screens: rectangles, panels, labels and buttons.</summary>
+public static class UiParts
+{
+    public static readonly Color Backdrop = new(16, 14, 28, 190);
+    public static readonly Color PanelColour = new(44, 40, 68);
+    public static readonly Color ScreenColour = new(30, 36, 58);
+    public static readonly Color Gold = new(240, 200, 90);
+    public static readonly Color ButtonColour = new(214, 128, 44);
+    public static readonly Color TextColour = new(236, 232, 244);
+
+    /// <summary>A child with a rectangle spanning the given fractions of its parent (x right, y up).</summary>
+    public static SceneObject Area(string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax)
+    {
+        var obj = new SceneObject(name, parent);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+        return obj;
+    }
+
+    public static SceneObject FullArea(string name, SceneObject parent) => Area(name, parent, Vector2.Zero, Vector2.One);
+
+    public static Image Fill(SceneObject obj, Color colour, ImageShape shape = ImageShape.Rectangle, float cornerRadius = 0)
+    {
+        var image = obj.AddComponent<Image>();
+        image.Color = colour;
+        image.Shape = shape;
+        image.CornerRadius = cornerRadius;
+        return image;
+    }
+
+    /// <summary>A text that shows a localised term and follows the language.</summary>
+    public static Text Label(SceneObject parent, string name, string term, float fontSize, Vector2 anchorMin, Vector2 anchorMax,
+        HorizontalAlignment alignment = HorizontalAlignment.Center, Color? colour = null)
+    {
+        var obj = Area(name, parent, anchorMin, anchorMax);
+        var text = obj.AddComponent<Text>();
+        text.FontSize = fontSize;
+        text.Color = colour ?? TextColour;
+        text.HorizontalAlignment = alignment;
+        text.VerticalAlignment = VerticalAlignment.Middle;
+        text.RaycastTarget = false;
+        obj.AddComponent<LocalizedText>().Term = term;
+        return text;
+    }
+
+    /// <summary>A rounded button with a localised caption.</summary>
+    public static Button Button(SceneObject parent, string name, string term, Vector2 anchorMin, Vector2 anchorMax, Color? colour = null)
+    {
+        var obj = Area(name, parent, anchorMin, anchorMax);
+        var image = Fill(obj, colour ?? ButtonColour, ImageShape.RoundedRectangle, 18);
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = image;
+        Label(obj, "Text", term, 30, Vector2.Zero, Vector2.One);
+        return button;
+    }
+
+    /// <summary>A button that opens or closes the element at a menu id.</summary>
+    public static Button ActivatorButton(SceneObject parent, string name, string term, string target, bool activate,
+        Vector2 anchorMin, Vector2 anchorMax, Color? colour = null)
+    {
+        var button = Button(parent, name, term, anchorMin, anchorMax, colour);
+        var activator = button.SceneObject.AddComponent<MenuElementActivatorButton>();
+        activator.m_TargetMenuElement = target;
+        activator.m_IsActivate = activate;
+        return button;
+    }
+}
