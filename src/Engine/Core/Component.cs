@@ -65,6 +65,10 @@ public abstract class Component : EngineObject
     protected virtual void OnApplicationPause(bool paused) { }
     /// <summary>Normalises editor-set data; run once when the content is loaded.</summary>
     protected internal virtual void OnValidate() { }
+    /// <summary>Runs when this object or an ancestor moved under another parent, also while inactive.</summary>
+    protected virtual void OnTransformParentChanged() { }
+    /// <summary>Runs when a child was added to, removed from or reordered under this object, also while inactive.</summary>
+    protected virtual void OnTransformChildrenChanged() { }
 
     internal void OnHierarchyActivated()
     {
@@ -124,6 +128,8 @@ public abstract class Component : EngineObject
     internal void RunUpdate() => Guard(this, static c => c.Update());
     internal void RunFixedUpdate() => Guard(this, static c => c.FixedUpdate());
     internal void RunLateUpdate() => Guard(this, static c => c.LateUpdate());
+    internal void RunTransformParentChanged() => Guard(this, static c => c.OnTransformParentChanged());
+    internal void RunTransformChildrenChanged() => Guard(this, static c => c.OnTransformChildrenChanged());
     internal void RunApplicationFocus(bool hasFocus) => Guard(this, hasFocus, static (c, f) => c.OnApplicationFocus(f));
     internal void RunApplicationPause(bool paused) => Guard(this, paused, static (c, p) => c.OnApplicationPause(p));
 

@@ -13,6 +13,7 @@ public sealed class SceneObject : EngineObject
     private readonly List<SceneObject> _children = [];
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
+    private bool _destroying;
     private string _name;
 
     public SceneObject(string name = "SceneObject")
@@ -74,6 +75,7 @@ public sealed class SceneObject : EngineObject
 
         var worldPosition = Transform.Position;
         var targetScene = parent?.Scene ?? Scene;
+        var oldParent = Parent;
         DetachFromParentOrScene();
         if (parent is not null)
         {
@@ -87,16 +89,40 @@ public sealed class SceneObject : EngineObject
             SetSceneRecursive(targetScene);
         }
         if (worldPositionStays) Transform.Position = worldPosition;
+        // Before the hooks of activation, so a component woken by the move already sees its new place.
+        oldParent?.NotifyChildrenChanged();
+        parent?.NotifyChildrenChanged();
+        NotifyParentChanged();
         RefreshActiveInHierarchy();
     }
 
     internal void AttachAsRoot(Scene scene)
     {
         if (IsDestroyed) return;
+        var oldParent = Parent;
         DetachFromParentOrScene();
         scene.AddRootInternal(this);
         SetSceneRecursive(scene);
+        if (oldParent is not null)
+        {
+            oldParent.NotifyChildrenChanged();
+            NotifyParentChanged();
+        }
         RefreshActiveInHierarchy();
+    }
+
+    private void NotifyParentChanged()
+    {
+        foreach (var obj in SelfAndDescendants())
+            foreach (var component in obj._components.ToArray())
+                if (!component.IsDestroyed) component.RunTransformParentChanged();
+    }
+
+    private void NotifyChildrenChanged()
+    {
+        if (_destroying || IsDestroyed) return;
+        foreach (var component in _components.ToArray())
+            if (!component.IsDestroyed) component.RunTransformChildrenChanged();
     }
 
     private void DetachFromParentOrScene()
@@ -122,6 +148,7 @@ public sealed class SceneObject : EngineObject
         }
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Parent!.NotifyChildrenChanged();
     }
 
     private void SetSceneRecursive(Scene? scene)
@@ -243,6 +270,7 @@ public sealed class SceneObject : EngineObject
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
+        _destroying = true;
         var world = World;
         if (ActiveInHierarchy)
         {
@@ -256,8 +284,10 @@ public sealed class SceneObject : EngineObject
             catch (Exception e) { Log.Exception(e, component); }
         }
         world?.Routines.StopAllOwnedBy(this);
+        var parent = Parent;
         DetachFromParentOrScene();
         Scene = null;
         IsDestroyed = true;
+        parent?.NotifyChildrenChanged();
     }
 }
