@@ -1,5 +1,8 @@
+using System.Numerics;
+using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.UI;
 using static Morvandel.CommonAssets.Framework.Menu.MenuElement;
 
 namespace Morvandel.Tests.Framework.Menu;
@@ -66,6 +69,21 @@ public sealed class MenuLifecycleTests : IDisposable
         bool open = action.StartsWith("activate", StringComparison.Ordinal);
         Assert.Equal(open ? MenuState.Active : MenuState.Deactivated, popup.State);
         Assert.Equal(open, popup.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AutoActivationIsStoredAndAppliedOnlyWhenAsked()
+    {
+        var tree = MenuTestTree.Build(_host, "Root", root => root.Add("Banner"));
+        var banner = tree["Root.Banner"];
+
+        banner.SetAutoActivate(false, applyNow: false);
+        Assert.True(banner.IsActiveState);
+        banner.SetAutoActivate(false, applyNow: true);
+        Assert.True(banner.IsDeactivatedState);
+        banner.SetAutoActivate(true, applyNow: true);
+        Assert.True(banner.IsActiveState);
+        Assert.True(banner.m_IsAutoActivate);
     }
 
     [Fact]
@@ -297,6 +315,33 @@ public sealed class MenuLifecycleTests : IDisposable
 
         Assert.Equal(5, tree.Root.Ticks - before);
         Assert.Equal(_host.World.Time.FixedDeltaTime, tree.Root.DeltaTime);
+    }
+
+    [Fact]
+    public void TheFirstActivationLaysOutTheLayoutGroupsBelowTheElement()
+    {
+        var tree = MenuTestTree.Build(_host, "Root", root => root.Add("List", e =>
+        {
+            e.m_IsAutoActivate = false;
+            e.SceneObject.AddComponent<RectTransform>().SizeDelta = new Vector2(200, 300);
+            var group = e.SceneObject.AddComponent<VerticalLayoutGroup>();
+            group.Spacing = 10;
+            group.ChildForceExpandHeight = false;
+            for (int i = 0; i < 3; i++) new SceneObject($"Row{i}", e.SceneObject).AddComponent<RectTransform>();
+        }));
+        var list = tree["Root.List"];
+        var group = list.SceneObject.GetComponent<VerticalLayoutGroup>()!;
+        var row = list.SceneObject.Children[2].GetComponent<RectTransform>()!;
+        float before = row.AnchoredPosition.Y;
+
+        group.Spacing = 30;
+        list.Activate(false);
+        Assert.Equal(before - 40, row.AnchoredPosition.Y, 3);
+
+        group.Spacing = 10;
+        list.Deactivate(false);
+        list.Activate(false);
+        Assert.Equal(before - 40, row.AnchoredPosition.Y, 3);
     }
 
     [Fact]

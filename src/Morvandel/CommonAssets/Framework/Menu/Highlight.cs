@@ -56,7 +56,7 @@ public class Highlight : MenuElementComponentBase
     {
         get
         {
-            if (m_AutoHighlightTargetReference is null && m_AutoHighlightTarget.Length > 0)
+            if (m_AutoHighlightTargetReference == null && m_AutoHighlightTarget.Length > 0)
                 m_AutoHighlightTargetReference = MenuElement.GetMenuElement(Owner?.Root, m_AutoHighlightTarget);
             else if (m_AutoHighlightTargetReference is not null && m_AutoHighlightTarget.Length == 0)
                 m_AutoHighlightTargetReference = null;
