@@ -1,0 +1,67 @@
+using Engine.Diagnostics;
+using Morvandel.CommonAssets.Framework.Profile;
+using Morvandel.CommonAssets.Framework.Resources;
+
+namespace Morvandel.Scripts.Flow;
+
+public sealed partial class GameflowManager
+{
+    public const string NoPromotionClassMessage = "GameflowManager - no promotion class is configured; the coin balance has no record to live in";
+
+    /// <summary>The profile's chosen class id, or the first configured class when none is chosen; empty without either.</summary>
+    public string CurrentPromotionClass
+    {
+        get
+        {
+            var chosen = MorvandelPlayerProfile.Instance?.ProfileData.CurrentPromotionClass;
+            if (!string.IsNullOrEmpty(chosen)) return chosen;
+            return m_PromotionClassConfig.Count > 0 ? m_PromotionClassConfig[0].Id : "";
+        }
+    }
+
+    /// <summary>Stars := the number of promotions made, the sum of every class's saved level.</summary>
+    public void UpdateStarCount()
+    {
+        if (m_Star is null || ResourceManager.Instance is not { } resources || MorvandelPlayerProfile.Instance is not { } profile) return;
+        resources.SetResource(m_Star, profile.ProfileData.PromotionClassDatas.Sum(data => data.Level), false);
+    }
+
+    /// <summary>Coins := the saved balance of the current class.</summary>
+    public void UpdateCoinCount()
+    {
+        if (m_Coin is null || ResourceManager.Instance is not { } resources || MorvandelPlayerProfile.Instance is not { } profile) return;
+        if (CurrentPromotionClassData(profile) is not { } data) return;
+        resources.SetResource(m_Coin, data.CoinCount, false);
+    }
+
+    // A reload replaces what the level and the menus were showing: the world is rebuilt from the
+    // new record. During the start it is built afterwards anyway.
+    private void OnProfileReloaded()
+    {
+        if (m_State <= GameflowManagerState.ResetWorld) return;
+        State = GameflowManagerState.ResetWorld;
+        UpdateStarCount();
+        UpdateCoinCount();
+    }
+
+    private void OnProfileBeforeSave()
+    {
+        if (MorvandelPlayerProfile.Instance is { } profile) StoreCoinCount(profile);
+    }
+
+    /// <summary>Writes the coin balance into the current class's record.</summary>
+    private void StoreCoinCount(MorvandelPlayerProfile profile)
+    {
+        if (m_Coin is null || ResourceManager.Instance is not { } resources) return;
+        if (CurrentPromotionClassData(profile) is not { } data) return;
+        data.CoinCount = resources.GetResource(m_Coin);
+    }
+
+    private MorvandelPlayerProfile.PlayerProfileData.PromotionClassData? CurrentPromotionClassData(MorvandelPlayerProfile profile)
+    {
+        var promotionClass = CurrentPromotionClass;
+        if (promotionClass.Length > 0) return profile.ProfileData.GetPromotionClassData(promotionClass);
+        Log.Warning(NoPromotionClassMessage, this);
+        return null;
+    }
+}

@@ -1,0 +1,255 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using Engine.Diagnostics;
+using Morvandel.CommonAssets.Framework.Pool;
+using Morvandel.CommonAssets.Framework.Profile;
+using Morvandel.CommonAssets.Framework.Resources;
+
+namespace Morvandel.Scripts.Flow;
+
+public sealed partial class GameflowManager
+{
+    public const string StateChangedFormat = "GameflowManager state changed from <b>{0}</b> to <b>{1}</b>";
+    public const string StartupTimeFormat = "Start-up to main menu took {0} ms";
+    public const string SignInTimeoutFormat = "GameflowManager - the platform sign-in is still running after {0} s; the game starts without waiting for it";
+
+    // The tutorial's progress as the profile saves it, by state name: the main menu keeps to the
+    // battle preparation from the level-end chest's return to the upgrades-menu hint, and the
+    // change log and the review prompt wait for the tutorial's end.
+    private const string TutorialCompletedState = "Completed";
+    private static readonly HashSet<string> BattlePrepTutorialStates = new(StringComparer.Ordinal)
+    {
+        "WaitForMainMenuAfterLevelEndChestOpen",
+        "HighlightCollectionMenuDelay",
+        "HighlightCollectionMenu",
+        "WaitForHighlightUpgradesMenu",
+        "HighlightUpgradesMenu",
+    };
+
+    private double m_ConfigSyncEnterTime;
+    private bool m_IsStartupTimeLogged;
+
+    /// <summary>The application's version text: the assembly's informational version without its build metadata.</summary>
+    public static string ApplicationVersion { get; } = ReadApplicationVersion();
+
+    /// <summary>The game state; setting another one runs the old state's exit, then the new one's entry.</summary>
+    public GameflowManagerState State
+    {
+        get => m_State;
+        set
+        {
+            if (value == m_State) return;
+            var previous = m_State;
+            ExitState(previous);
+            if (IsLevelState(previous) && !IsLevelState(value)) RestoreAfterLevel();
+            m_State = value;
+            m_StateTime = 0f;
+            Log.Info(string.Format(CultureInfo.InvariantCulture, StateChangedFormat, previous, value), this);
+            EnterState(value);
+        }
+    }
+
+    /// <summary>Scaled seconds spent in the current game state.</summary>
+    public float StateTime => m_StateTime;
+
+    /// <summary>
+    /// Whether any stat upgrade, skill unlock or promotion is affordable; the hero's upgrade rules
+    /// answer it. Without them nothing is, and every main menu opens the battle preparation.
+    /// </summary>
+    public Func<bool>? CanPurchaseImprovementCheck { get; set; }
+
+    public bool CanPurchaseImprovement => CanPurchaseImprovementCheck?.Invoke() ?? false;
+
+    public void StartGame() => State = GameflowManagerState.Gameplay;
+
+    /// <summary>The states from the level's start to its last chest, which keep the screen awake.</summary>
+    private static bool IsLevelState(GameflowManagerState state) =>
+        state >= GameflowManagerState.Gameplay && state <= GameflowManagerState.OpenLevelEndChest;
+
+    private void EnterState(GameflowManagerState state)
+    {
+        switch (state)
+        {
+            case GameflowManagerState.ConfigSync:
+                m_ConfigSyncEnterTime = Time.UnscaledTimeSinceStart;
+                LoadingState = LoadingScreenState.FadeIn;
+                break;
+            case GameflowManagerState.ResetWorld:
+                if (m_LoadingState is LoadingScreenState.Loaded or LoadingScreenState.FadeOut) LoadingState = LoadingScreenState.FadeIn;
+                DisableInputs();
+                break;
+            case GameflowManagerState.MainMenu:
+                EnterMainMenu();
+                break;
+            case GameflowManagerState.Gameplay:
+                World.Platform.Screen.SleepAllowed = false;
+                GameplayScreen?.Activate(false);
+                Raise(_levelStart);
+                break;
+            case GameflowManagerState.WaitForGameOver:
+                m_WaitForGameOverStateEnterTime = World.Platform.Clock.UtcNow;
+                break;
+            case GameflowManagerState.GameOver:
+                GameOverScreen?.Activate(false);
+                break;
+            case GameflowManagerState.LevelEndChestDrop:
+                if (MorvandelPlayerProfile.Instance is { } profile
+                    && profile.ProfileData.TutorialState == TutorialCompletedState && !profile.ProfileData.IsAppRatingTriggered)
+                    m_PendingAppRating = true;
+                break;
+            case GameflowManagerState.OpenLevelEndChest:
+                Raise(_levelEndChestOpen);
+                break;
+        }
+    }
+
+    private void UpdateState()
+    {
+        switch (m_State)
+        {
+            case GameflowManagerState.ConfigSync:
+                if (IsConfigSyncDone()) State = GameflowManagerState.ResetWorld;
+                break;
+            case GameflowManagerState.ResetWorld:
+                if (m_LoadingState == LoadingScreenState.Loading) State = GameflowManagerState.MainMenu;
+                break;
+            case GameflowManagerState.MainMenu:
+                UpdatePendingAppRating();
+                break;
+            case GameflowManagerState.Gameplay:
+                // A level runs only around a living hero; without one it is over at once.
+                State = GameflowManagerState.WaitForGameOver;
+                break;
+            case GameflowManagerState.WaitForGameOver:
+                if (ActivatedCount(CoinDropPrefab) == 0
+                    && World.Platform.Clock.UtcNow >= m_WaitForGameOverStateEnterTime.AddSeconds(m_WaitForGameOverMinDuration))
+                    State = GameflowManagerState.GameOverDelay;
+                break;
+            case GameflowManagerState.GameOverDelay:
+                if (m_StateTime >= m_GameOverDelay) State = GameflowManagerState.GameOver;
+                break;
+            case GameflowManagerState.GameOver:
+                // Without a living hero there is no level-end chest to walk to.
+                if (GameOverScreen is not { } screen || screen.IsDeactivatedState)
+                {
+                    if (ActivatedCount(UiCoinDropPrefab) == 0) State = GameflowManagerState.ResetWorld;
+                }
+                break;
+            case GameflowManagerState.LevelEndChestDrop:
+                if (m_StateTime >= m_LevelEndChestWalkDelay) State = GameflowManagerState.LevelEndChestWalk;
+                break;
+            case GameflowManagerState.LevelEndChestWalk:
+                // Nobody walks without a hero: the chest counts as reached.
+                State = GameflowManagerState.WaitForOpenLevelEndChest;
+                break;
+            case GameflowManagerState.WaitForOpenLevelEndChest:
+                if (m_StateTime >= m_LevelEndChestOpenDelay) State = GameflowManagerState.OpenLevelEndChest;
+                break;
+            case GameflowManagerState.OpenLevelEndChest:
+                // No chest popup is open without the chest ceremony.
+                State = GameflowManagerState.ResetWorld;
+                break;
+        }
+    }
+
+    private void ExitState(GameflowManagerState state)
+    {
+        switch (state)
+        {
+            case GameflowManagerState.ConfigSync:
+                UpdateStarCount();
+                UpdateCoinCount();
+                Raise(_configSyncFinished);
+                Header?.Activate(false);
+                CheckAppVersionChange();
+                break;
+            case GameflowManagerState.ResetWorld:
+                EnableInputs();
+                LoadingState = LoadingScreenState.FadeOut;
+                break;
+            case GameflowManagerState.MainMenu:
+                m_FirstMenuLoad = false;
+                break;
+            case GameflowManagerState.Gameplay:
+                m_TargetTimeScale = m_NormalTimeScale;
+                ResourceManager.Instance?.SetAutoChargeEnabled(false, false);
+                break;
+            case GameflowManagerState.GameOver:
+                // The hero is gone or dead whenever a level ends here.
+                Raise(_levelCompleted, false);
+                World.Platform.Screen.SleepAllowed = true;
+                break;
+        }
+    }
+
+    /// <summary>Puts back what a level switched, on every way out of it: the result, a profile reload, the manager's end.</summary>
+    private void RestoreAfterLevel()
+    {
+        World.Platform.Screen.SleepAllowed = true;
+        m_TargetTimeScale = m_NormalTimeScale;
+        ResourceManager.Instance?.SetAutoChargeEnabled(false, false);
+    }
+
+    private bool IsConfigSyncDone()
+    {
+        if (m_GameConfigUpdater != null && !m_GameConfigUpdater.IsSyncFinished) return false;
+        if (!PlatformServices.IsLoggingIn()) return true;
+        // A hung sign-in must not hold the loading screen forever; one that ends later still merges the cloud save.
+        if (Time.UnscaledTimeSinceStart - m_ConfigSyncEnterTime < m_SignInTimeout) return false;
+        Log.Warning(string.Format(CultureInfo.InvariantCulture, SignInTimeoutFormat, m_SignInTimeout), this);
+        return true;
+    }
+
+    private void EnterMainMenu()
+    {
+        if (!m_IsStartupTimeLogged)
+        {
+            m_IsStartupTimeLogged = true;
+            var start = m_ApplicationStartTimeUtc ?? Process.GetCurrentProcess().StartTime.ToUniversalTime();
+            var took = (World.Platform.Clock.UtcNow - start).TotalMilliseconds;
+            Log.Info(string.Format(CultureInfo.InvariantCulture, StartupTimeFormat, Math.Round(took)), this);
+        }
+        if (!m_SkipMenuLoadAfterWorldReset) LoadMenu();
+        m_SkipMenuLoadAfterWorldReset = false;
+    }
+
+    private void LoadMenu()
+    {
+        var tutorialState = MorvandelPlayerProfile.Instance?.ProfileData.TutorialState ?? "";
+        if (!CanPurchaseImprovement || BattlePrepTutorialStates.Contains(tutorialState) || m_FirstMenuLoad) BattlePrepMenu?.Activate(false);
+        else UpgradesMenu?.Activate(false);
+        Raise(_menuLoaded);
+    }
+
+    private void UpdatePendingAppRating()
+    {
+        if (!m_PendingAppRating || m_StateTime < m_AppRatingDelay) return;
+        if (MorvandelPlayerProfile.Instance is { } profile)
+        {
+            profile.ProfileData.IsAppRatingTriggered = true;
+            profile.RequestSave(SaveSeverity.Medium);
+        }
+        ReviewPrompt.RequestReview(confirmFirst: false);
+        m_PendingAppRating = false;
+    }
+
+    /// <summary>A new application version is remembered; after the tutorial it shows the change log.</summary>
+    public void CheckAppVersionChange()
+    {
+        if (MorvandelPlayerProfile.Instance is not { } profile || profile.ProfileData.AppVersion == ApplicationVersion) return;
+        profile.ProfileData.AppVersion = ApplicationVersion;
+        profile.RequestSave(SaveSeverity.Medium);
+        if (profile.ProfileData.TutorialState == TutorialCompletedState) ChangeLogPopup?.Activate(false);
+    }
+
+    private static int ActivatedCount(Engine.Core.Prefab? template) =>
+        template is null ? 0 : ObjectPool.GetActivatedInstanceCount(template);
+
+    private static string ReadApplicationVersion()
+    {
+        var version = typeof(GameflowManager).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
+        int metadata = version.IndexOf('+', StringComparison.Ordinal);
+        return metadata >= 0 ? version[..metadata] : version;
+    }
+}
