@@ -7,6 +7,7 @@ namespace Morvandel.Desktop.Tests;
 public sealed class ProgramTests
 {
     private static readonly Color TitleGold = new(240, 200, 90, 255);
+    private static readonly Color ButtonOrange = new(214, 128, 44, 255);
 
     [Fact]
     public void HelpExitsZeroAndNamesEveryFlag()
@@ -44,24 +45,26 @@ public sealed class ProgramTests
     }
 
     [SkippableFact]
-    public void TheTitleIsDrawnAndSavedAsAPicture()
+    public void TheGameReachesTheMainMenuAndSavesItAsAPicture()
     {
         Display.SkipUnlessAvailable();
         using var temp = new TempFolder();
         var shot = temp.File("shot.png");
 
-        var run = DesktopProgram.Run(["--data-dir", temp.Path, "--frames", "120", "--screenshot", shot]);
+        var run = DesktopProgram.Run(["--data-dir", temp.Path, "--frames", "180", "--screenshot", shot]);
 
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StdOut}\n{run.StdErr}");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StdErr}");
         Assert.True(File.Exists(shot), "no screenshot was written");
         var picture = Picture.Load(shot);
         Assert.True(picture.DistinctColours() >= 16, $"only {picture.DistinctColours()} colours: the frame is blank");
-        // The gold title stands in the upper half: a little above the middle on the boot screen,
-        // higher on the main scene's title card, which follows it within these frames.
-        int titlePixels = picture.CountNear(TitleGold, 12, (int)(picture.Height * 0.15f), (int)(picture.Height * 0.55f));
+        // The battle-preparation menu: the gold title in the upper part, the orange play button low down.
+        int titlePixels = picture.CountNear(TitleGold, 12, (int)(picture.Height * 0.15f), (int)(picture.Height * 0.35f));
         Assert.True(titlePixels >= 500, $"only {titlePixels} title-gold pixels in the title area");
+        int buttonPixels = picture.CountNear(ButtonOrange, 12, (int)(picture.Height * 0.7f), (int)(picture.Height * 0.9f));
+        Assert.True(buttonPixels >= 5000, $"only {buttonPixels} play-button pixels: the main menu is not shown");
 
         var log = File.ReadAllText(Path.Combine(temp.Path, "logs", "morvandel.log"));
+        Assert.Contains("GameflowManager state changed from <b>ResetWorld</b> to <b>MainMenu</b>", log);
         Assert.Contains("Screenshot written to " + shot, log);
     }
 

@@ -100,7 +100,8 @@ public static class MainUiTree
         Label(screen, "Title", "Title", 84, new Vector2(0, 0.72f), new Vector2(1, 0.84f), colour: Gold);
         var hero = Area("Hero", screen, new Vector2(0.35f, 0.38f), new Vector2(0.65f, 0.62f));
         HeroFigure.Build(hero);
-        Button(screen, "StartGameButton", "Play", new Vector2(0.25f, 0.17f), new Vector2(0.75f, 0.25f));
+        var play = Button(screen, "StartGameButton", "Play", new Vector2(0.25f, 0.17f), new Vector2(0.75f, 0.25f));
+        play.SceneObject.AddComponent<StartGameOnClick>();
     }
 
     private static void BuildGameplay(SceneObject root)

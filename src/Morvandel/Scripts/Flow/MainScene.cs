@@ -7,6 +7,13 @@ using Morvandel.Content.Profile;
 using Morvandel.Content.Resources;
 using Morvandel.Scripts.Config;
 using Morvandel.Scripts.Services.RemoteConfig;
+using Morvandel.Scripts.Services.Ads;
+using Morvandel.Scripts.Services.Shop;
+using Morvandel.CommonAssets.Framework.Menu;
+using Morvandel.Content;
+using Morvandel.Content.Localization;
+using Morvandel.Content.MainUi;
+using Engine.UI;
 
 namespace Morvandel.Scripts.Flow;
 
@@ -23,7 +30,8 @@ public static class MainScene
         application.AddComponent<ApplicationManager>();
         scene.AddRoot(application);
 
-        // The profile reads the resource list at its creation, so the resource manager comes first.
+        // The profile reads the resource list at its creation, so the resource manager comes first;
+        // the audio manager comes before the profile, which pushes the saved volumes into it.
         var resources = new SceneObject("ResourceManager");
         resources.AddComponent<ResourceManager>().m_ResourceDefinitions = [.. GameResources.All];
         scene.AddRoot(resources);
@@ -33,7 +41,7 @@ public static class MainScene
         var profile = new SceneObject(GameProfile.ObjectName);
         GameProfile.AddTo(profile, scene.World.Platform.Settings);
         scene.AddRoot(profile);
-        yield return 0.5f;
+        yield return 0.3f;
 
         var config = new SceneObject("GameConfig");
         config.AddComponent<GameConfigManager>();
@@ -42,11 +50,47 @@ public static class MainScene
         updater.RemoteConfigClient = new LocalFolderRemoteConfigClient(
             platform.Files, options.RemoteConfigDirectory ?? LocalFolderRemoteConfigClient.DefaultFolder(platform.DataFolder));
         scene.AddRoot(config);
-        yield return 0.75f;
 
-        var title = new SceneObject("TitleCard");
-        title.AddComponent<TitleCard>();
-        scene.AddRoot(title);
+        var services = new SceneObject("Services");
+        var shop = services.AddComponent<ShopManager>();
+        var advertisements = services.AddComponent<MediationAdvertisementLoader>();
+        scene.AddRoot(services);
+        yield return 0.5f;
+
+        var eventSystem = new SceneObject("EventSystem");
+        var events = eventSystem.AddComponent<EventSystem>();
+        scene.AddRoot(eventSystem);
+        var menuRoot = MainUiTree.Prefab.Build();
+        scene.AddRoot(menuRoot);
+        yield return 0.8f;
+
+        var flow = new SceneObject("GameflowManager");
+        var manager = flow.AddComponent<GameflowManager>();
+        manager.m_ApplicationStartTimeUtc = options.StartTimeUtc;
+        manager.m_EventSystem = events;
+        manager.m_GameConfigUpdater = updater;
+        manager.m_AdvertisementLoader = advertisements;
+        manager.m_ShopManager = shop;
+        manager.m_XP = GameResources.XP;
+        manager.m_Coin = GameResources.Coin;
+        manager.m_Energy = GameResources.Energy;
+        manager.m_Gem = GameResources.Gem;
+        manager.m_Star = GameResources.Star;
+        manager.m_MenuRoot = menuRoot.GetComponent<MenuElement>();
+        manager.m_MenuScreen = MenuPaths.Menu;
+        manager.m_BattlePrepMenu = MenuPaths.BattlePrep;
+        manager.m_UpgradesMenu = MenuPaths.Upgrades;
+        manager.m_GameplayScreen = MenuPaths.Gameplay;
+        manager.m_GameOverScreen = MenuPaths.ResultPopup;
+        manager.m_LoadingScreen = MenuPaths.Loading;
+        manager.m_Header = MenuPaths.Header;
+        manager.m_ChangeLogPopup = MenuPaths.ChangeLogPopup;
+        manager.m_ShadowWorldMapPopup = MenuPaths.ShadowWorldMapPopup;
+        manager.m_PromotionClassConfig = GameNames.PromotionClassList
+            .Select(c => new GameflowManager.PromotionClass { Id = c.Id, RequiredStars = c.RequiredStars, LocKey = c.Id })
+            .ToList();
+        manager.m_LanguageConfig = GameLanguages.All.ToList();
+        scene.AddRoot(flow);
         yield return 1f;
     }
 }
