@@ -35,11 +35,11 @@ public sealed partial class GameflowManager
     }
 
     // A reload replaces what the level and the menus were showing: the world is rebuilt from the
-    // new record. During the start it is built afterwards anyway.
+    // new record, except during the start, which builds it afterwards anyway. The counts follow the
+    // new record at once in every state, or the next save would book the old balance into it.
     private void OnProfileReloaded()
     {
-        if (m_State <= GameflowManagerState.ResetWorld) return;
-        State = GameflowManagerState.ResetWorld;
+        if (m_State > GameflowManagerState.ResetWorld) State = GameflowManagerState.ResetWorld;
         UpdateStarCount();
         UpdateCoinCount();
     }

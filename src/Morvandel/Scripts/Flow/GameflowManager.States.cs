@@ -63,7 +63,7 @@ public sealed partial class GameflowManager
 
     public void StartGame() => State = GameflowManagerState.Gameplay;
 
-    /// <summary>The states from the level's start to its last chest, which keep the screen awake.</summary>
+    /// <summary>The states from a level's start to its last chest.</summary>
     private static bool IsLevelState(GameflowManagerState state) =>
         state >= GameflowManagerState.Gameplay && state <= GameflowManagerState.OpenLevelEndChest;
 
@@ -203,23 +203,25 @@ public sealed partial class GameflowManager
 
     private void EnterMainMenu()
     {
-        if (!m_IsStartupTimeLogged)
-        {
-            m_IsStartupTimeLogged = true;
-            var start = m_ApplicationStartTimeUtc ?? Process.GetCurrentProcess().StartTime.ToUniversalTime();
-            var took = (World.Platform.Clock.UtcNow - start).TotalMilliseconds;
-            Log.Info(string.Format(CultureInfo.InvariantCulture, StartupTimeFormat, Math.Round(took)), this);
-        }
-        if (!m_SkipMenuLoadAfterWorldReset) LoadMenu();
-        m_SkipMenuLoadAfterWorldReset = false;
-    }
-
-    private void LoadMenu()
-    {
+        if (!m_IsStartupTimeLogged) LogStartupTime();
         var tutorialState = MorvandelPlayerProfile.Instance?.ProfileData.TutorialState ?? "";
         if (!CanPurchaseImprovement || BattlePrepTutorialStates.Contains(tutorialState) || m_FirstMenuLoad) BattlePrepMenu?.Activate(false);
         else UpgradesMenu?.Activate(false);
         Raise(_menuLoaded);
+    }
+
+    private void LogStartupTime()
+    {
+        m_IsStartupTimeLogged = true;
+        DateTime start;
+        if (m_ApplicationStartTimeUtc is { } given) start = given;
+        else
+        {
+            using var process = Process.GetCurrentProcess();
+            start = process.StartTime.ToUniversalTime();
+        }
+        var took = (World.Platform.Clock.UtcNow - start).TotalMilliseconds;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, StartupTimeFormat, Math.Round(took)), this);
     }
 
     private void UpdatePendingAppRating()

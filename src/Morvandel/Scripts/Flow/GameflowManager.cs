@@ -91,9 +91,7 @@ public sealed partial class GameflowManager : SingletonComponent<GameflowManager
     public MenuElement? m_MenuRoot;
     /// <summary>Templates of the world's coin pickups and of the result screen's flying coins, whose pools the level end waits on.</summary>
     public Prefab? m_CoinDropPrefab;
-    public Prefab? m_ShadowWorldCoinDropPrefab;
     public Prefab? m_UiCoinDropPrefab;
-    public Prefab? m_ShadowWorldUiCoinDropPrefab;
     public string m_MenuScreen = "";
     public string m_UpgradesMenu = "";
     public string m_BattlePrepMenu = "";
@@ -108,7 +106,6 @@ public sealed partial class GameflowManager : SingletonComponent<GameflowManager
     /// <summary>Game seconds in <see cref="GameflowManagerState.GameOverDelay"/>.</summary>
     public float m_GameOverDelay;
     public float m_NormalTimeScale = 1f;
-    public float m_SpeedUpTimeScale = 2f;
     /// <summary>How fast, per real second, the time scale eases toward its target.</summary>
     public float m_TimeScaleChangeSpeed = 1f;
     public float m_LevelEndChestWalkDelay = 1f;
@@ -131,7 +128,6 @@ public sealed partial class GameflowManager : SingletonComponent<GameflowManager
     private float m_TargetTimeScale = 1f;
     private DateTime m_WaitForGameOverStateEnterTime;
     private bool m_PendingAppRating;
-    private bool m_SkipMenuLoadAfterWorldReset;
 
     private MorvandelPlayerProfile? _listenedProfile;
     private AdvertisementLoaderBase? _listenedAdvertisementLoader;
