@@ -19,13 +19,15 @@ public sealed class AdvertisementLoaderTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private MediationAdvertisementLoader StartLoader(bool loadOnStart = true, bool reloadOnClose = true)
+    private MediationAdvertisementLoader StartLoader(bool loadOnStart = true, bool reloadOnClose = true, bool reloadOnFail = true)
     {
         _loader = new MediationAdvertisementLoader
         {
             Client = _client,
             m_LoadOnStart = loadOnStart,
             m_ReloadOnClose = reloadOnClose,
+            m_ReloadOnFail = reloadOnFail,
+            m_retryInitInSeconds = 2,
             m_androidRewardedAdUnitId = "rewarded-unit",
         };
         _loader.OnAdLoaded += info => { _events.Add("loaded"); _infos.Add(info); };
@@ -167,6 +169,60 @@ public sealed class AdvertisementLoaderTests : IDisposable
         Assert.Equal(expectReload ? 2 : 1, _client.Ads.Count);
         Assert.Equal(1, _client.CurrentAd.LoadCount);
         Assert.Equal(staysReady, _loader.CanShowAd());
+    }
+
+    [Fact]
+    public void AFailedStartUpIsRetriedAfterTheDelayUntilItSucceedsThenTheFirstAdLoads()
+    {
+        _client.FailingInitializations = 2;
+        StartLoader();
+        Assert.Equal(1, _client.InitializeCount);
+
+        _host.Run(TimeSpan.FromSeconds(1.9));
+        Assert.Equal(1, _client.InitializeCount);
+        _host.Run(TimeSpan.FromSeconds(0.2));
+        Assert.Equal(2, _client.InitializeCount);
+        Assert.Empty(_client.Ads);
+
+        _host.Run(TimeSpan.FromSeconds(2.1));
+        Assert.Equal(3, _client.InitializeCount);
+        _host.Step();
+        Assert.Single(_client.Ads);
+        Assert.Equal(1, _client.CurrentAd.LoadCount);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFailedLoadIsRetriedAfterTheDelayOnlyWhileReloadOnFailIsSet(bool reloadOnFail)
+    {
+        StartLoader(reloadOnFail: reloadOnFail);
+        var first = _client.CurrentAd;
+        _client.FailLoad();
+        _host.Step();
+        Assert.False(_loader.CanShowAd());
+
+        _host.Run(TimeSpan.FromSeconds(2.1));
+        Assert.Equal(reloadOnFail ? 2 : 1, _client.Ads.Count);
+        Assert.Equal(reloadOnFail, first.IsDestroyed);
+
+        if (!reloadOnFail) return;
+        LoadAd();
+        Assert.True(_loader.CanShowAd());
+    }
+
+    [Fact]
+    public void ARetryDueAfterALoadAskedForMeanwhileLeavesThatLoadStanding()
+    {
+        StartLoader();
+        _client.FailLoad();
+        _host.Step();
+        _loader.Load();
+        var asked = _client.CurrentAd;
+
+        _host.Run(TimeSpan.FromSeconds(2.1));
+        Assert.Same(asked, _client.CurrentAd);
+        Assert.False(asked.IsDestroyed);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
+using System.Collections;
 using Engine.Diagnostics;
+using Engine.Routines;
 using Morvandel.CommonAssets.Framework.Core;
 
 namespace Morvandel.Scripts.Services.Ads;
@@ -15,6 +17,8 @@ public sealed class MediationAdvertisementLoader : AdvertisementLoaderBase
     public string m_AndroidAppKey = "";
     public string m_androidRewardedAdUnitId = "";
     public double m_FallbackRevenue = 0.01;
+    /// <summary>Game seconds before a failed start-up or load is tried again (while <see cref="AdvertisementLoaderBase.m_ReloadOnFail"/>).</summary>
+    public int m_retryInitInSeconds = 10;
 
     private IRewardedAd? rewardedAd;
     private bool m_IsInitialized;
@@ -26,6 +30,11 @@ public sealed class MediationAdvertisementLoader : AdvertisementLoaderBase
     protected override void Init()
     {
         Dispatcher.EnsureCreated(World);
+        InitializeMediation();
+    }
+
+    private void InitializeMediation()
+    {
         var client = Client ??= SimulatedRewardedAdClient.Create(World);
         client.Initialize(
             m_AndroidAppKey,
@@ -44,7 +53,7 @@ public sealed class MediationAdvertisementLoader : AdvertisementLoaderBase
         var ad = client.CreateRewardedAd(m_androidRewardedAdUnitId);
         rewardedAd = ad;
         ad.Loaded += info => PostFromAd(ad, () => OnLoaded(info));
-        ad.LoadFailed += error => PostFromAd(ad, () => OnLoadFailed(error));
+        ad.LoadFailed += error => PostFromAd(ad, () => OnLoadFailed(ad, error));
         ad.Displayed += info => PostFromAd(ad, () => OnDisplayed(info));
         ad.DisplayFailed += error => PostFromAd(ad, () => OnDisplayFailed(error));
         ad.Closed += info => PostFromAd(ad, () => OnClosed(info));
@@ -81,8 +90,11 @@ public sealed class MediationAdvertisementLoader : AdvertisementLoaderBase
         if (m_LoadOnStart) Load();
     }
 
-    private void OnInitializationFailed(RewardedAdError error) =>
+    private void OnInitializationFailed(RewardedAdError error)
+    {
         Log.Error($"Rewarded ads - the mediation client failed to start: {error.Code} {error.Message}", this);
+        if (m_ReloadOnFail) StartCoroutine(AfterRetryDelay(InitializeMediation));
+    }
 
     private void OnLoaded(RewardedAdClientInfo info)
     {
@@ -90,8 +102,21 @@ public sealed class MediationAdvertisementLoader : AdvertisementLoaderBase
         RaiseAdLoaded(GetAdInfo(info));
     }
 
-    private void OnLoadFailed(RewardedAdError error) =>
+    private void OnLoadFailed(IRewardedAd ad, RewardedAdError error)
+    {
         Log.Warning($"Rewarded ad failed to load: {error.Message}", this);
+        // Without a retry no advertisement would ever be offered again. A load asked for meanwhile stands.
+        if (m_ReloadOnFail) StartCoroutine(AfterRetryDelay(() =>
+        {
+            if (ReferenceEquals(ad, rewardedAd)) Load();
+        }));
+    }
+
+    private IEnumerator AfterRetryDelay(Action retry)
+    {
+        yield return new WaitForSeconds(m_retryInitInSeconds);
+        retry();
+    }
 
     private void OnDisplayed(RewardedAdClientInfo info)
     {

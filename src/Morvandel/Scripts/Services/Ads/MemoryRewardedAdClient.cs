@@ -1,7 +1,8 @@
 namespace Morvandel.Scripts.Services.Ads;
 
 /// <summary>
-/// A mediation client in memory for tests: start-up succeeds at once, and the test scripts what
+/// A mediation client in memory for tests: start-up answers at once (failing as often as the test
+/// asks first), and the test scripts what
 /// the latest ad object reports (loaded, failed, displayed, closed), on whatever thread it calls from.
 /// </summary>
 public sealed class MemoryRewardedAdClient : IRewardedAdClient
@@ -12,12 +13,24 @@ public sealed class MemoryRewardedAdClient : IRewardedAdClient
     public bool Paused { get; private set; }
     public IReadOnlyList<MemoryRewardedAd> Ads => _ads;
 
+    /// <summary>How many of the next start-ups fail.</summary>
+    public int FailingInitializations { get; set; }
+
+    public int InitializeCount { get; private set; }
+
     /// <summary>The ad object made last.</summary>
     public MemoryRewardedAd CurrentAd => _ads.Count > 0 ? _ads[^1] : throw new InvalidOperationException("No rewarded ad was created.");
 
     public void Initialize(string appKey, Action onSuccess, Action<RewardedAdError> onFailure)
     {
         AppKey = appKey;
+        InitializeCount++;
+        if (FailingInitializations > 0)
+        {
+            FailingInitializations--;
+            onFailure(new RewardedAdError(-1, "Offline"));
+            return;
+        }
         onSuccess();
     }
 
