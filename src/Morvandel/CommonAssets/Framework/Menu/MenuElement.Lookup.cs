@@ -12,14 +12,19 @@ public partial class MenuElement
     /// Resolves a dotted path below this element: each segment matches a child's object name
     /// without regard to case, the first match taking the rest of the path.
     /// </summary>
-    public MenuElement? GetChild(string menuId)
+    public MenuElement? GetChild(string menuId) => FindChild(menuId);
+
+    // Walks the path in place: the game flow resolves its screens by path every frame.
+    private MenuElement? FindChild(ReadOnlySpan<char> path)
     {
-        int separator = menuId.IndexOf(MenuIdSeparator, StringComparison.Ordinal);
-        string segment = (separator < 0 ? menuId : menuId[..separator]).ToLowerInvariant();
-        foreach (var child in Children)
+        int separator = path.IndexOf(MenuIdSeparator, StringComparison.Ordinal);
+        var segment = separator < 0 ? path : path[..separator];
+        var children = Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child.SceneObject.Name.ToLowerInvariant() != segment) continue;
-            return separator < 0 ? child : child.GetChild(menuId[(separator + 1)..]);
+            var child = children[i];
+            if (!segment.Equals(child.SceneObject.Name, StringComparison.OrdinalIgnoreCase)) continue;
+            return separator < 0 ? child : child.FindChild(path[(separator + 1)..]);
         }
         return null;
     }
@@ -36,7 +41,7 @@ public partial class MenuElement
         if (menuId == rootId) return root;
         int rootSegmentEnd = menuId.IndexOf(MenuIdSeparator, StringComparison.Ordinal);
         if (rootSegmentEnd == rootId.Length && string.Compare(menuId, 0, rootId, 0, rootId.Length, StringComparison.OrdinalIgnoreCase) == 0)
-            return root.GetChild(menuId[(rootId.Length + 1)..]);
+            return root.FindChild(menuId.AsSpan(rootId.Length + 1));
 
         var relative = root.GetChild(menuId);
         Log.Warning(relative is null
