@@ -11,7 +11,8 @@ public sealed class Dispatcher : Component
 {
     private static readonly object Lock = new();
     private static Dispatcher? _instance;
-    private static bool _queued;
+    // Read without the lock each frame; volatile so a flag set on another thread is seen there.
+    private static volatile bool _queued;
     private static List<Action> _backlog = new(8);
     private static List<Action> _actions = new(8);
 
