@@ -298,19 +298,8 @@ public sealed partial class GameConfigManager : Component
     /// </summary>
     public ChestDropsDataPoint GetChestDropsDataPoint(Chest.ChestRarity chestType, int starCount)
     {
-        ChestDropsDataPoint? nearest = null;
-        long nearestDistance = long.MaxValue;
-        foreach (var row in ChestDropsData)
-        {
-            if (row.ChestType != chestType) continue;
-            if (row.StarCount == starCount) return row;
-            long distance = Math.Abs((long)row.StarCount - starCount);
-            if (distance < nearestDistance)
-            {
-                nearest = row;
-                nearestDistance = distance;
-            }
-        }
+        var (nearest, exact) = NearestByStarCount(ChestDropsData.Where(row => row.ChestType == chestType), row => row.StarCount, starCount);
+        if (exact) return nearest!;
         var message = string.Format(CultureInfo.InvariantCulture,
             "Can not find ChestDropsDataPoint for starCount: {0} type: {1}", starCount, chestType);
         if (nearest == null)
@@ -328,25 +317,29 @@ public sealed partial class GameConfigManager : Component
     /// </summary>
     public DifficultyScaleDataPoint GetDifficultyScaleDataPoint(int starCount)
     {
-        var rows = m_DifficultyScaleData;
-        if (rows == null || rows.Count == 0)
-        {
-            Log.Error("Can not find DifficultyScaleDataPoint for starCount: " + starCount.ToString(CultureInfo.InvariantCulture), this);
-            return new DifficultyScaleDataPoint { StarCount = starCount, DamageMultiplier = 1f, MaxHealthMultiplier = 1f };
-        }
-        var candidate = rows[0];
-        long candidateDistance = Math.Abs((long)candidate.StarCount - starCount);
+        var (nearest, _) = NearestByStarCount(m_DifficultyScaleData ?? [], row => row.StarCount, starCount);
+        if (nearest != null) return nearest;
+        Log.Error("Can not find DifficultyScaleDataPoint for starCount: " + starCount.ToString(CultureInfo.InvariantCulture), this);
+        return new DifficultyScaleDataPoint { StarCount = starCount, DamageMultiplier = 1f, MaxHealthMultiplier = 1f };
+    }
+
+    /// <summary>The first row of exactly that star count, else the first of the nearest rows; none for no rows.</summary>
+    private static (TRow? Row, bool Exact) NearestByStarCount<TRow>(IEnumerable<TRow> rows, Func<TRow, int> starCountOf, int starCount)
+        where TRow : class
+    {
+        TRow? nearest = null;
+        long nearestDistance = long.MaxValue;
         foreach (var row in rows)
         {
-            if (row.StarCount == starCount) return row;
-            long distance = Math.Abs((long)row.StarCount - starCount);
-            if (distance < candidateDistance)
+            long distance = Math.Abs((long)starCountOf(row) - starCount);
+            if (distance == 0) return (row, true);
+            if (distance < nearestDistance)
             {
-                candidate = row;
-                candidateDistance = distance;
+                nearest = row;
+                nearestDistance = distance;
             }
         }
-        return candidate;
+        return (nearest, false);
     }
 
     /// <summary>
