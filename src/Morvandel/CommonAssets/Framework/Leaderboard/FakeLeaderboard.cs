@@ -84,7 +84,7 @@ public abstract class FakeLeaderboard<T> : LeaderboardBase<T> where T : FakeLead
         SaveToStoredSettings();
     }
 
-    public virtual void DeleteCustomEntries()
+    public void DeleteCustomEntries()
     {
         m_CustomEntries.Clear();
         Settings.DeleteKey(m_CustomEntriesStoredSettingsKey);
