@@ -154,6 +154,10 @@ public class ResourceDisplay : MenuElementComponentBase
     /// <summary>Lays out the parts (background first and stretched, bar second as a left-to-right fill), sets the icon and shows the start value.</summary>
     public override void Validate()
     {
+        // The icon and text exist first, so the bar's place among them is the second one.
+        IconImage.Sprite = m_Resource?.Icon;
+        _ = Text;
+
         if (BackgroundImage is { } background)
         {
             background.SceneObject.SetActive(m_HasBackground);
@@ -175,8 +179,6 @@ public class ResourceDisplay : MenuElementComponentBase
                 bar.Transform.SetSiblingIndex(1);
             }
         }
-
-        IconImage.Sprite = m_Resource?.Icon;
 
         if (m_ProgressBarFilledAnimation is { } clip)
         {
