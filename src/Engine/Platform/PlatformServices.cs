@@ -15,6 +15,8 @@ public sealed class PlatformServices
     public bool IsDevelopmentBuild { get; init; }
     /// <summary>The sound device the audio mixer drives; silent unless a backend gives one.</summary>
     public IAudioOutput AudioOutput { get; init; } = new SilentAudioOutput();
+    /// <summary>The browser web addresses are opened in; the headless one only records them.</summary>
+    public IUrlOpener UrlOpener { get; init; } = new RecordingUrlOpener();
 
     /// <summary>An in-memory platform with a fixed clock, for tests and benchmarks.</summary>
     public static PlatformServices Headless(IClock? clock = null, MemoryFileSystem? files = null) => new()
@@ -43,6 +45,7 @@ public sealed class PlatformServices
             DeviceId = DeviceIdentifier.GetOrCreate(files, dataFolder),
             IsDevelopmentBuild = developmentBuild,
             AudioOutput = audioOutput ?? new SilentAudioOutput(),
+            UrlOpener = new ShellUrlOpener(),
         };
     }
 }

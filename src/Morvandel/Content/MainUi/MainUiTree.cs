@@ -3,6 +3,9 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.UI;
 using Morvandel.CommonAssets.Framework.Menu;
+using Morvandel.CommonAssets.Framework.Resources;
+using Morvandel.Content.Icons;
+using Morvandel.Content.Resources;
 using static Morvandel.Content.MainUi.UiParts;
 
 namespace Morvandel.Content.MainUi;
@@ -115,8 +118,31 @@ public static class MainUiTree
         var header = Screen(root, MenuPaths.Header, autoActivate: false);
         var bar = Area("Bar", header.SceneObject, new Vector2(0, 0.94f), Vector2.One);
         Fill(bar, PanelColour);
+        ResourceDefinition[] shown = [GameResources.Coin, GameResources.Gem, GameResources.Star];
+        for (int i = 0; i < shown.Length; i++)
+            HeaderResourceDisplay(bar, shown[i], new Vector2(0.02f + i * 0.22f, 0.15f), new Vector2(0.22f + i * 0.22f, 0.85f));
         ActivatorButton(bar, "SettingsButton", "Settings", MenuPaths.SettingsPopup, true,
             new Vector2(0.7f, 0.15f), new Vector2(0.97f, 0.85f));
+    }
+
+    /// <summary>An icon on the left of the area and the balance beside it.</summary>
+    private static void HeaderResourceDisplay(SceneObject bar, ResourceDefinition resource, Vector2 anchorMin, Vector2 anchorMax)
+    {
+        var obj = Area(resource.Name + "Display", bar, anchorMin, anchorMax);
+        var icon = Area(ResourceDisplay.IconName, obj, Vector2.Zero, new Vector2(0.35f, 1));
+        var display = obj.AddComponent<MorvandelResourceDisplay>();
+        display.m_Resource = resource;
+        display.m_IconImage = icon.AddComponent<Image>();
+        display.m_IconImage.PreserveAspect = true;
+        display.m_IconImage.RaycastTarget = false;
+        var text = Area(ResourceDisplay.TextName, obj, new Vector2(0.4f, 0), Vector2.One).AddComponent<Text>();
+        text.FontSize = 34;
+        text.Color = TextColour;
+        text.VerticalAlignment = VerticalAlignment.Middle;
+        text.WordWrap = false;
+        text.RaycastTarget = false;
+        display.m_Text = text;
+        if (resource == GameResources.Coin) display.m_ShadowWorldIcon = GameIcons.ShadowWorldCoin;
     }
 
     private static void BuildPopups(SceneObject root)

@@ -1,4 +1,6 @@
+using Engine.UI;
 using Morvandel.CommonAssets.Framework.Resources;
+using Morvandel.Content.Icons;
 
 namespace Morvandel.Content.Resources;
 
@@ -36,16 +38,16 @@ public static class GameResources
     /// </summary>
     public static void Reset()
     {
-        Configure(Coin, icon: "Coin");
-        Configure(Gem, icon: "Gem", saved: true);
-        Configure(Energy, icon: "Energy", limit: 10, autoChargeRate: 1);
-        Configure(Star, icon: "Star");
-        Configure(XP, icon: "Coin");
-        Configure(ShadowWorldKey, icon: "ShadowWorldKey", saved: true);
+        Configure(Coin, icon: GameIcons.Coin);
+        Configure(Gem, icon: GameIcons.Gem, saved: true);
+        Configure(Energy, icon: GameIcons.Energy, limit: 10, autoChargeRate: 1);
+        Configure(Star, icon: GameIcons.Star);
+        Configure(XP, icon: GameIcons.Coin);
+        Configure(ShadowWorldKey, icon: GameIcons.Key, saved: true);
         foreach (var definition in All) definition.Validate();
     }
 
-    private static void Configure(ResourceDefinition definition, string icon, bool saved = false, int? limit = null, double? autoChargeRate = null)
+    private static void Configure(ResourceDefinition definition, ISprite icon, bool saved = false, int? limit = null, double? autoChargeRate = null)
     {
         definition.m_Icon = icon;
         definition.m_InitialValue = 0;

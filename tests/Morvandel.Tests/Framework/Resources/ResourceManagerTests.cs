@@ -8,10 +8,12 @@ namespace Morvandel.Tests.Framework.Resources;
 
 public sealed class ResourceManagerTests : IDisposable
 {
+    internal static readonly Engine.UI.ISprite TestIcon = new Engine.UI.Sprite("TestIcon", System.Numerics.Vector2.One, (_, _, _) => { });
+
     private readonly HeadlessHost _host = new(frameSeconds: 0.25f);
-    private readonly ResourceDefinition _energy = new("Energy") { m_Icon = "Energy", m_HasLimit = true, m_Limit = 100, m_AutoCharge = true, m_AutoChargeRate = 2 };
-    private readonly ResourceDefinition _mana = new("Mana") { m_Icon = "Mana", m_AutoCharge = true, m_InitialValue = 3 };
-    private readonly ResourceDefinition _gold = new("Gold") { m_Icon = "Gold", m_InitialValue = 50, m_SaveToPlayerProfile = true, m_PlayerProfileName = "Coins" };
+    private readonly ResourceDefinition _energy = new("Energy") { m_Icon = TestIcon, m_HasLimit = true, m_Limit = 100, m_AutoCharge = true, m_AutoChargeRate = 2 };
+    private readonly ResourceDefinition _mana = new("Mana") { m_Icon = TestIcon, m_AutoCharge = true, m_InitialValue = 3 };
+    private readonly ResourceDefinition _gold = new("Gold") { m_Icon = TestIcon, m_InitialValue = 50, m_SaveToPlayerProfile = true, m_PlayerProfileName = "Coins" };
     private readonly ResourceManager _manager;
     private readonly List<(ResourceDefinition Definition, double Previous, double Value, bool FromAutoCharge)> _events = [];
 

@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.UI;
 
 namespace Morvandel.CommonAssets.Framework.Resources;
 
@@ -14,8 +15,8 @@ public sealed class ResourceDefinition
     /// <summary>The definition's name (the asset name).</summary>
     public string Name { get; }
 
-    /// <summary>Name of the icon drawn for this resource by displays and drops.</summary>
-    public string m_Icon = "";
+    /// <summary>The picture displays and drops show for this resource.</summary>
+    public ISprite? m_Icon;
     public double m_InitialValue;
     public bool m_SaveToPlayerProfile;
     public string m_PlayerProfileName = "";
@@ -26,7 +27,7 @@ public sealed class ResourceDefinition
     /// <summary>Replaces the rate while present; run time only, never stored.</summary>
     public double? m_AutoChargeRateOverride;
 
-    public string Icon => m_Icon;
+    public ISprite? Icon => m_Icon;
     public bool SaveToPlayerProfile => m_SaveToPlayerProfile;
     public bool HasLimit => m_HasLimit;
     public double InitialValue => m_InitialValue;
@@ -61,7 +62,7 @@ public sealed class ResourceDefinition
     /// <summary>Checks the editor data: an icon is required; a saved resource without a profile name takes its own name.</summary>
     public void Validate()
     {
-        if (string.IsNullOrEmpty(m_Icon)) Log.Error("Missing Icon", this);
+        if (m_Icon is null) Log.Error("Missing Icon", this);
         if (m_SaveToPlayerProfile && string.IsNullOrEmpty(m_PlayerProfileName)) m_PlayerProfileName = Name;
     }
 
