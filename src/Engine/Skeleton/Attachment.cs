@@ -1,0 +1,107 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Skeleton;
+
+/// <summary>
+/// A shape drawn in its bone's space, filled with the skin palette's colour named
+/// <see cref="ColorName"/>, so one set of shapes serves every palette.
+/// </summary>
+public abstract class Attachment(string colorName)
+{
+    public string ColorName { get; } = colorName;
+
+    internal abstract void Draw(IRenderer renderer, in AttachmentSpace space, Color color);
+}
+
+/// <summary>A convex polygon, points in order around it.</summary>
+public sealed class PolygonAttachment : Attachment
+{
+    private readonly Vector2[] _points;
+
+    public PolygonAttachment(string colorName, params Vector2[] points) : base(colorName)
+    {
+        if (points.Length < 3) throw new ArgumentException("A polygon needs at least three points.", nameof(points));
+        _points = points;
+    }
+
+    public IReadOnlyList<Vector2> Points => _points;
+
+    internal override void Draw(IRenderer renderer, in AttachmentSpace space, Color color)
+    {
+        Span<Vector2> mapped = _points.Length <= 64 ? stackalloc Vector2[_points.Length] : new Vector2[_points.Length];
+        for (int i = 0; i < _points.Length; i++) mapped[i] = space.Map(_points[i]);
+        renderer.FillPolygon(mapped, color);
+    }
+}
+
+/// <summary>
+/// A rectangle with rounded corners centred at <paramref name="center"/>, drawn as a polygon so
+/// it turns and mirrors with its bone.
+/// </summary>
+public sealed class RoundedRectAttachment(string colorName, Vector2 center, float width, float height, float radius)
+    : Attachment(colorName)
+{
+    private const int CornerSegments = 4;
+    private readonly PolygonAttachment _outline = new(colorName, Outline(center, width, height, radius));
+
+    public Vector2 Center { get; } = center;
+    public float Width { get; } = width;
+    public float Height { get; } = height;
+
+    internal override void Draw(IRenderer renderer, in AttachmentSpace space, Color color) =>
+        _outline.Draw(renderer, space, color);
+
+    private static Vector2[] Outline(Vector2 center, float width, float height, float radius)
+    {
+        float halfW = Math.Abs(width) / 2, halfH = Math.Abs(height) / 2;
+        float r = Math.Clamp(radius, 0f, Math.Min(halfW, halfH));
+        var points = new Vector2[4 * (CornerSegments + 1)];
+        // Corners counter-clockwise from the bottom right, each swept through a quarter turn.
+        Span<Vector2> corners = [new(halfW - r, -halfH + r), new(halfW - r, halfH - r), new(-halfW + r, halfH - r), new(-halfW + r, -halfH + r)];
+        int n = 0;
+        for (int c = 0; c < 4; c++)
+        {
+            for (int s = 0; s <= CornerSegments; s++)
+            {
+                float angle = (c - 1 + s / (float)CornerSegments) * MathF.PI / 2;
+                points[n++] = center + corners[c] + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r;
+            }
+        }
+        return points;
+    }
+}
+
+public sealed class CircleAttachment(string colorName, Vector2 center, float radius) : Attachment(colorName)
+{
+    public Vector2 Center { get; } = center;
+    public float Radius { get; } = radius;
+
+    internal override void Draw(IRenderer renderer, in AttachmentSpace space, Color color) =>
+        renderer.FillCircle(space.Map(Center), space.MapLength(Radius), color);
+}
+
+public sealed class LineAttachment(string colorName, Vector2 from, Vector2 to, float thickness) : Attachment(colorName)
+{
+    public Vector2 From { get; } = from;
+    public Vector2 To { get; } = to;
+    public float Thickness { get; } = thickness;
+
+    internal override void Draw(IRenderer renderer, in AttachmentSpace space, Color color) =>
+        renderer.DrawLine(space.Map(From), space.Map(To), space.MapLength(Thickness), color);
+}
+
+/// <summary>Maps a bone's space to renderer pixels: bone to world by a matrix, world to pixels by the draw space.</summary>
+internal readonly struct AttachmentSpace(Matrix3x2 boneToWorld, IDrawSpace? drawSpace)
+{
+    private readonly float _lengthScale =
+        MathF.Sqrt(MathF.Abs(boneToWorld.GetDeterminant())) * (drawSpace?.ScreenScale ?? 1f);
+
+    public Vector2 Map(Vector2 local)
+    {
+        var world = Vector2.Transform(local, boneToWorld);
+        return drawSpace?.ToScreen(world) ?? world;
+    }
+
+    public float MapLength(float length) => length * _lengthScale;
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Rendering;
+
+namespace Engine.Skeleton;
+
+/// <summary>
+/// One posed copy of a <see cref="SkeletonData"/>: bones with local poses and skeleton-space
+/// transforms, slots with their attachments and tints, and the chosen skin.
+/// </summary>
+public sealed class Skeleton
+{
+    private readonly BonePose[] _basePoses;
+    private readonly Vector4[] _baseTints;
+
+    public Skeleton(SkeletonData data)
+    {
+        Data = data;
+        var bones = new Bone[data.Bones.Count];
+        foreach (var boneData in data.Bones)
+            bones[boneData.Index] = new Bone(boneData, boneData.Parent is { } parent ? bones[parent.Index] : null);
+        Bones = bones;
+        Slots = data.Slots.Select(s => new Slot(s, bones[s.Bone.Index])).ToArray();
+        _basePoses = new BonePose[bones.Length];
+        _baseTints = new Vector4[Slots.Count];
+        UpdateWorldTransform();
+    }
+
+    public SkeletonData Data { get; }
+    public IReadOnlyList<Bone> Bones { get; }
+    /// <summary>Slots in draw order, back to front.</summary>
+    public IReadOnlyList<Slot> Slots { get; }
+
+    /// <summary>The chosen skin; null shows the default skin alone.</summary>
+    public Skin? Skin { get; private set; }
+
+    public Bone? FindBone(string boneName)
+    {
+        foreach (var bone in Bones)
+            if (bone.Name == boneName) return bone;
+        return null;
+    }
+
+    public Slot? FindSlot(string slotName)
+    {
+        foreach (var slot in Slots)
+            if (slot.Name == slotName) return slot;
+        return null;
+    }
+
+    /// <summary>Chooses the data's skin of that name; an unknown name logs an error and keeps the current skin.</summary>
+    public bool SetSkin(string skinName)
+    {
+        var skin = Data.FindSkin(skinName);
+        if (skin is null)
+        {
+            Log.Error($"Skin {skinName} not found in {Data.Name}");
+            return false;
+        }
+        SetSkin(skin);
+        return true;
+    }
+
+    /// <summary>Chooses any skin, one combined at run time included; null leaves the default skin alone.</summary>
+    public void SetSkin(Skin? skin) => Skin = skin;
+
+    public void SetToSetupPose()
+    {
+        SetBonesToSetupPose();
+        foreach (var slot in Slots) slot.SetToSetupPose();
+    }
+
+    public void SetBonesToSetupPose()
+    {
+        foreach (var bone in Bones) bone.SetToSetupPose();
+    }
+
+    /// <summary>Recomputes every bone's skeleton-space transform from the local poses.</summary>
+    public void UpdateWorldTransform()
+    {
+        foreach (var bone in Bones) bone.UpdateWorldTransform();
+    }
+
+    /// <summary>What the slot shows: its attachment in the chosen skin, else in the default skin.</summary>
+    public Attachment? GetAttachment(Slot slot)
+    {
+        if (slot.AttachmentName is not { } name) return null;
+        return Skin?.GetAttachment(slot.Data.Index, name) ?? Data.DefaultSkin.GetAttachment(slot.Data.Index, name);
+    }
+
+    /// <summary>The palette colour: the chosen skin's, else the default skin's, else white.</summary>
+    public Color GetColor(string colorName) =>
+        Skin is not null && Skin.TryGetColor(colorName, out var color) ? color
+        : Data.DefaultSkin.TryGetColor(colorName, out color) ? color
+        : Color.White;
+
+    /// <summary>Remembers the current pose as the one the next applied animations blend from.</summary>
+    internal void CaptureBasePose()
+    {
+        for (int i = 0; i < _basePoses.Length; i++) _basePoses[i] = Bones[i].Pose;
+        for (int i = 0; i < _baseTints.Length; i++) _baseTints[i] = Slots[i].Tint;
+    }
+
+    internal ref readonly BonePose BasePose(int boneIndex) => ref _basePoses[boneIndex];
+    internal Vector4 BaseTint(int slotIndex) => _baseTints[slotIndex];
+}
