@@ -3,19 +3,47 @@ using Engine.Rendering;
 
 namespace Engine.Skeleton;
 
+/// <summary>What a slot shows, drawn in its bone's space.</summary>
+public abstract class Attachment
+{
+    private protected Attachment() { }
+
+    /// <summary>Draws with the skeleton's palette, tinted by the slot.</summary>
+    internal abstract void Draw(IRenderer renderer, in AttachmentSpace space, Skeleton skeleton, Color tint);
+}
+
 /// <summary>
-/// A shape drawn in its bone's space, filled with the skin palette's colour named
-/// <see cref="ColorName"/>, so one set of shapes serves every palette.
+/// One shape filled with the skin palette's colour named <see cref="ColorName"/>, so one set of
+/// shapes serves every palette.
 /// </summary>
-public abstract class Attachment(string colorName)
+public abstract class ShapeAttachment(string colorName) : Attachment
 {
     public string ColorName { get; } = colorName;
 
-    internal abstract void Draw(IRenderer renderer, in AttachmentSpace space, Color color);
+    internal sealed override void Draw(IRenderer renderer, in AttachmentSpace space, Skeleton skeleton, Color tint)
+    {
+        var color = skeleton.GetColor(ColorName).Multiply(tint);
+        if (color.A > 0) DrawShape(renderer, space, color);
+    }
+
+    internal abstract void DrawShape(IRenderer renderer, in AttachmentSpace space, Color color);
+}
+
+/// <summary>Several shapes shown together in one slot, drawn in order.</summary>
+public sealed class CompositeAttachment(params Attachment[] parts) : Attachment
+{
+    private readonly Attachment[] _parts = parts;
+
+    public IReadOnlyList<Attachment> Parts => _parts;
+
+    internal override void Draw(IRenderer renderer, in AttachmentSpace space, Skeleton skeleton, Color tint)
+    {
+        foreach (var part in _parts) part.Draw(renderer, space, skeleton, tint);
+    }
 }
 
 /// <summary>A convex polygon, points in order around it.</summary>
-public sealed class PolygonAttachment : Attachment
+public sealed class PolygonAttachment : ShapeAttachment
 {
     private readonly Vector2[] _points;
 
@@ -27,7 +55,7 @@ public sealed class PolygonAttachment : Attachment
 
     public IReadOnlyList<Vector2> Points => _points;
 
-    internal override void Draw(IRenderer renderer, in AttachmentSpace space, Color color)
+    internal override void DrawShape(IRenderer renderer, in AttachmentSpace space, Color color)
     {
         Span<Vector2> mapped = _points.Length <= 64 ? stackalloc Vector2[_points.Length] : new Vector2[_points.Length];
         for (int i = 0; i < _points.Length; i++) mapped[i] = space.Map(_points[i]);
@@ -40,7 +68,7 @@ public sealed class PolygonAttachment : Attachment
 /// it turns and mirrors with its bone.
 /// </summary>
 public sealed class RoundedRectAttachment(string colorName, Vector2 center, float width, float height, float radius)
-    : Attachment(colorName)
+    : ShapeAttachment(colorName)
 {
     private const int CornerSegments = 4;
     private readonly PolygonAttachment _outline = new(colorName, Outline(center, width, height, radius));
@@ -49,8 +77,8 @@ public sealed class RoundedRectAttachment(string colorName, Vector2 center, floa
     public float Width { get; } = width;
     public float Height { get; } = height;
 
-    internal override void Draw(IRenderer renderer, in AttachmentSpace space, Color color) =>
-        _outline.Draw(renderer, space, color);
+    internal override void DrawShape(IRenderer renderer, in AttachmentSpace space, Color color) =>
+        _outline.DrawShape(renderer, space, color);
 
     private static Vector2[] Outline(Vector2 center, float width, float height, float radius)
     {
@@ -72,22 +100,22 @@ public sealed class RoundedRectAttachment(string colorName, Vector2 center, floa
     }
 }
 
-public sealed class CircleAttachment(string colorName, Vector2 center, float radius) : Attachment(colorName)
+public sealed class CircleAttachment(string colorName, Vector2 center, float radius) : ShapeAttachment(colorName)
 {
     public Vector2 Center { get; } = center;
     public float Radius { get; } = radius;
 
-    internal override void Draw(IRenderer renderer, in AttachmentSpace space, Color color) =>
+    internal override void DrawShape(IRenderer renderer, in AttachmentSpace space, Color color) =>
         renderer.FillCircle(space.Map(Center), space.MapLength(Radius), color);
 }
 
-public sealed class LineAttachment(string colorName, Vector2 from, Vector2 to, float thickness) : Attachment(colorName)
+public sealed class LineAttachment(string colorName, Vector2 from, Vector2 to, float thickness) : ShapeAttachment(colorName)
 {
     public Vector2 From { get; } = from;
     public Vector2 To { get; } = to;
     public float Thickness { get; } = thickness;
 
-    internal override void Draw(IRenderer renderer, in AttachmentSpace space, Color color) =>
+    internal override void DrawShape(IRenderer renderer, in AttachmentSpace space, Color color) =>
         renderer.DrawLine(space.Map(From), space.Map(To), space.MapLength(Thickness), color);
 }
 

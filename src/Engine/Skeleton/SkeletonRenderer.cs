@@ -79,9 +79,9 @@ public sealed class SkeletonRenderer : Component, IRenderLayer
         foreach (var slot in Skeleton.Slots)
         {
             if (Skeleton.GetAttachment(slot) is not { } attachment) continue;
-            var color = Skeleton.GetColor(attachment.ColorName).Multiply(slot.Color);
-            if (color.A == 0) continue;
-            attachment.Draw(renderer, new AttachmentSpace(slot.Bone.WorldTransform * toWorld, space), color);
+            var tint = slot.Color;
+            if (tint.A == 0) continue;
+            attachment.Draw(renderer, new AttachmentSpace(slot.Bone.WorldTransform * toWorld, space), Skeleton, tint);
         }
     }
 }
