@@ -10,6 +10,8 @@ namespace Engine.Skeleton;
 /// </summary>
 public sealed class Skeleton
 {
+    private readonly Bone[] _bones;
+    private readonly Slot[] _slots;
     private readonly BonePose[] _basePoses;
     private readonly Vector4[] _baseTints;
 
@@ -19,31 +21,31 @@ public sealed class Skeleton
         var bones = new Bone[data.Bones.Count];
         foreach (var boneData in data.Bones)
             bones[boneData.Index] = new Bone(boneData, boneData.Parent is { } parent ? bones[parent.Index] : null);
-        Bones = bones;
-        Slots = data.Slots.Select(s => new Slot(s, bones[s.Bone.Index])).ToArray();
+        _bones = bones;
+        _slots = data.Slots.Select(s => new Slot(s, bones[s.Bone.Index])).ToArray();
         _basePoses = new BonePose[bones.Length];
-        _baseTints = new Vector4[Slots.Count];
+        _baseTints = new Vector4[_slots.Length];
         UpdateWorldTransform();
     }
 
     public SkeletonData Data { get; }
-    public IReadOnlyList<Bone> Bones { get; }
+    public IReadOnlyList<Bone> Bones => _bones;
     /// <summary>Slots in draw order, back to front.</summary>
-    public IReadOnlyList<Slot> Slots { get; }
+    public IReadOnlyList<Slot> Slots => _slots;
 
     /// <summary>The chosen skin; null shows the default skin alone.</summary>
     public Skin? Skin { get; private set; }
 
     public Bone? FindBone(string boneName)
     {
-        foreach (var bone in Bones)
+        foreach (var bone in _bones)
             if (bone.Name == boneName) return bone;
         return null;
     }
 
     public Slot? FindSlot(string slotName)
     {
-        foreach (var slot in Slots)
+        foreach (var slot in _slots)
             if (slot.Name == slotName) return slot;
         return null;
     }
@@ -67,18 +69,18 @@ public sealed class Skeleton
     public void SetToSetupPose()
     {
         SetBonesToSetupPose();
-        foreach (var slot in Slots) slot.SetToSetupPose();
+        foreach (var slot in _slots) slot.SetToSetupPose();
     }
 
     public void SetBonesToSetupPose()
     {
-        foreach (var bone in Bones) bone.SetToSetupPose();
+        foreach (var bone in _bones) bone.SetToSetupPose();
     }
 
     /// <summary>Recomputes every bone's skeleton-space transform from the local poses.</summary>
     public void UpdateWorldTransform()
     {
-        foreach (var bone in Bones) bone.UpdateWorldTransform();
+        foreach (var bone in _bones) bone.UpdateWorldTransform();
     }
 
     /// <summary>What the slot shows: its attachment in the chosen skin, else in the default skin.</summary>
@@ -97,8 +99,8 @@ public sealed class Skeleton
     /// <summary>Remembers the current pose as the one the next applied animations blend from.</summary>
     internal void CaptureBasePose()
     {
-        for (int i = 0; i < _basePoses.Length; i++) _basePoses[i] = Bones[i].Pose;
-        for (int i = 0; i < _baseTints.Length; i++) _baseTints[i] = Slots[i].Tint;
+        for (int i = 0; i < _basePoses.Length; i++) _basePoses[i] = _bones[i].Pose;
+        for (int i = 0; i < _baseTints.Length; i++) _baseTints[i] = _slots[i].Tint;
     }
 
     internal ref readonly BonePose BasePose(int boneIndex) => ref _basePoses[boneIndex];

@@ -76,8 +76,10 @@ public sealed class SkeletonRenderer : Component, IRenderLayer
         if (Skeleton is null) return;
         var toWorld = SkeletonToWorld;
         var space = DrawSpace;
-        foreach (var slot in Skeleton.Slots)
+        var slots = Skeleton.Slots;
+        for (int i = 0; i < slots.Count; i++)
         {
+            var slot = slots[i];
             if (Skeleton.GetAttachment(slot) is not { } attachment) continue;
             var tint = slot.Color;
             if (tint.A == 0) continue;

@@ -73,4 +73,31 @@ public sealed class SkeletonRendererTests : IDisposable
         Assert.DoesNotContain(_host.Renderer.Commands, c => c.Kind == DrawKind.Circle);
         Assert.Contains(_host.Renderer.Commands, c => c.Kind == DrawKind.Polygon);
     }
+
+    [Fact]
+    public void ACompositeDrawsItsPartsInOrderEachInItsPaletteColourTintedByTheSlot()
+    {
+        var figure = Figure(10f);
+        var data = figure.Skeleton!.Data;
+        var hand = data.FindSlot("handSlot")!;
+        data.AddSkin(new Skin("Armed")
+            .SetColor("Blade", new Color(200, 200, 200))
+            .SetColor("Grip", new Color(100, 50, 0))
+            .SetAttachment(hand, "fist", new CompositeAttachment(
+                new LineAttachment("Grip", Vector2.Zero, new Vector2(0.5f, 0), 0.2f),
+                new RoundedRectAttachment("Blade", new Vector2(1.5f, 0), 2f, 0.4f, 0.1f))));
+        figure.Skeleton.SetSkin("Armed");
+        data.AddAnimation("Dim", 1f).Tint("handSlot", (0f, new Color(255, 255, 255, 128)));
+        figure.AnimationState!.SetAnimation(0, "Dim", true);
+
+        _host.Step();
+
+        var drawn = _host.Renderer.Commands.Skip(1).ToList();
+        Assert.Equal([DrawKind.Line, DrawKind.Polygon], drawn.Select(c => c.Kind));
+        Assert.Equal(new Color(100, 50, 0, 128), drawn[0].Color);
+        Assert.Equal(new Color(200, 200, 200, 128), drawn[1].Color);
+        // The blade runs from 5 to 25 pixels right of the hand at x = 110.
+        Assert.Equal(115f, drawn[1].Bounds.X, 2);
+        Assert.Equal(20f, drawn[1].Bounds.Width, 2);
+    }
 }
