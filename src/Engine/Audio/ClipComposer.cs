@@ -46,17 +46,6 @@ public sealed class ClipComposer
         return this;
     }
 
-    /// <summary>Adds tones one after another from <paramref name="start"/>, each <paramref name="step"/> seconds after the last.</summary>
-    public ClipComposer Sequence(float start, float step, IEnumerable<Tone> tones)
-    {
-        foreach (var tone in tones)
-        {
-            Add(tone with { Start = start });
-            start += step;
-        }
-        return this;
-    }
-
     public AudioClip Build()
     {
         var samples = new float[_samples.Length];
