@@ -28,8 +28,8 @@ public sealed class GameSounds
             .Add(new Tone(Waveform.Square, 0f, 0.005f, 1800f, 900f, 0.35f, Envelope.Pluck(0.04f)))
             .Build(),
         new ClipComposer("Hit", 0.25f, noiseSeed: 7)
-            .Add(new Tone(Waveform.Sine, 0f, 0.02f, 160f, 50f, 0.8f, Envelope.Pluck(0.2f)))
-            .Add(new Tone(Waveform.Noise, 0f, 0.01f, 6000f, 0.4f, Envelope.Pluck(0.08f)))
+            .Add(new Tone(Waveform.Sine, 0f, 0.02f, 160f, 50f, 0.6f, Envelope.Pluck(0.2f)))
+            .Add(new Tone(Waveform.Noise, 0f, 0.01f, 6000f, 0.3f, Envelope.Pluck(0.08f)))
             .Build(),
         new ClipComposer("Coin", 0.35f)
             .Add(new Tone(Waveform.Square, 0f, 0.06f, Tone.NoteFrequency(83), 0.25f, Envelope.Pluck(0.05f)))

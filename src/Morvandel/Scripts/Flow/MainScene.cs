@@ -1,19 +1,19 @@
 using Engine.Core;
+using Engine.UI;
 using Morvandel.CommonAssets.Framework.Audio;
 using Morvandel.CommonAssets.Framework.Core;
+using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Resources;
+using Morvandel.Content;
 using Morvandel.Content.Audio;
+using Morvandel.Content.Localization;
+using Morvandel.Content.MainUi;
 using Morvandel.Content.Profile;
 using Morvandel.Content.Resources;
 using Morvandel.Scripts.Config;
-using Morvandel.Scripts.Services.RemoteConfig;
 using Morvandel.Scripts.Services.Ads;
+using Morvandel.Scripts.Services.RemoteConfig;
 using Morvandel.Scripts.Services.Shop;
-using Morvandel.CommonAssets.Framework.Menu;
-using Morvandel.Content;
-using Morvandel.Content.Localization;
-using Morvandel.Content.MainUi;
-using Engine.UI;
 
 namespace Morvandel.Scripts.Flow;
 
