@@ -2,7 +2,9 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Hosting;
 using Morvandel.CommonAssets.Framework.Audio;
+using Morvandel.Content.MainUi;
 using Morvandel.Scripts.Config;
+using Morvandel.Scripts.Services.RemoteConfig;
 using Morvandel.Tests.Flow;
 using Morvandel.Tests.TestSupport;
 using static Morvandel.CommonAssets.Framework.Audio.MusicManager;
@@ -239,11 +241,15 @@ public sealed class MusicManagerTests : IDisposable
 /// <summary>The music manager among the real game-flow manager and its ad source.</summary>
 public sealed class MusicManagerFlowTests : IDisposable
 {
-    private readonly GameflowRig _rig = new();
-    private readonly MusicManager _music;
+    private GameflowRig _rig = null!;
+    private MusicManager _music = null!;
 
-    public MusicManagerFlowTests()
+    public MusicManagerFlowTests() => Build(new GameflowRigOptions());
+
+    private void Build(GameflowRigOptions options)
     {
+        _rig?.Dispose();
+        _rig = new GameflowRig(options);
         var obj = new SceneObject("MusicManager");
         _music = obj.AddComponent<MusicManager>();
         var environment = new EnvironmentConfig { MenuMusic = new AudioClip("Menu", 100, new float[400]) };
@@ -252,6 +258,19 @@ public sealed class MusicManagerFlowTests : IDisposable
     }
 
     public void Dispose() => _rig.Dispose();
+
+    [Fact]
+    public void TheTracksAreTakenWhenTheConfigurationSyncHasFinished()
+    {
+        Build(new GameflowRigOptions { RemoteConfig = true, HoldFetch = true });
+        _rig.Host.Step(5);
+        Assert.Null(_music.MenuMusicSource.Clip);
+
+        _rig.RemoteConfig.Answer(new RemoteConfigResponse(ConfigOrigin.Remote, ConfigRequestStatus.Success));
+        _rig.Host.Step();
+
+        Assert.Equal("Menu", _music.MenuMusicSource.Clip?.Name);
+    }
 
     [Fact]
     public void TheMainMenuStartsTheMenuTrackAndAnAdvertisementSilencesItWhileTheGameIsStopped()
@@ -303,6 +322,9 @@ public sealed class GameMusicSceneTests : IDisposable
         Assert.Equal(MusicManagerState.Menu, music.State);
         Assert.Equal(("MenuLoop", "MusicBus", true), (music.MenuMusicSource.Clip?.Name, music.MenuMusicSource.OutputAudioMixerGroup?.Name, music.MenuMusicSource.IsPlaying));
         Assert.Equal(music.m_MenuMusicVolume, music.MenuMusicSource.Volume, 3);
-        Assert.NotNull(Morvandel.CommonAssets.Framework.Audio.AudioPool.Instance);
+        Assert.NotNull(AudioPool.Instance);
+
+        _game.Screen(MenuPaths.ResultPopup).Activate(true);
+        Assert.Equal(MusicManagerState.ResultDelay, music.State);
     }
 }
