@@ -9,8 +9,6 @@ namespace Engine.World2D;
 /// </summary>
 public readonly struct WorldDrawContext(IRenderer renderer, Camera2D camera, Matrix3x2 worldToScreen, TransformedRenderer local)
 {
-    private const int StackPoints = 32;
-
     public IRenderer Renderer { get; } = renderer;
 
     /// <summary>The camera drawing; also the draw space of the view.</summary>
@@ -56,16 +54,7 @@ public readonly struct WorldDrawContext(IRenderer renderer, Camera2D camera, Mat
         Renderer.DrawLine(ToScreen(from), ToScreen(to), thickness * Scale, color);
 
     /// <summary>A convex polygon of world points in order around it.</summary>
-    public void FillPolygon(ReadOnlySpan<Vector2> world, Color color)
-    {
-        Vector2[]? rented = world.Length > StackPoints ? System.Buffers.ArrayPool<Vector2>.Shared.Rent(world.Length) : null;
-        Span<Vector2> screen = rented is null ? stackalloc Vector2[StackPoints] : rented;
-        screen = screen[..world.Length];
-        // The y flip turns the winding around; keep it as given.
-        for (int i = 0; i < world.Length; i++) screen[world.Length - 1 - i] = ToScreen(world[i]);
-        Renderer.FillPolygon(screen, color);
-        if (rented is not null) System.Buffers.ArrayPool<Vector2>.Shared.Return(rented);
-    }
+    public void FillPolygon(ReadOnlySpan<Vector2> world, Color color) => InLocalSpace(Matrix3x2.Identity).FillPolygon(world, color);
 
     /// <summary>Text of a height in world units whose top-left corner is at <paramref name="topLeft"/>.</summary>
     public void DrawText(string text, Vector2 topLeft, float size, Color color) =>

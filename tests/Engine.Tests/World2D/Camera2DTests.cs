@@ -191,4 +191,37 @@ public sealed class Camera2DTests
         later.Enabled = false;
         Assert.Null(Camera2D.Main);
     }
+
+    [Fact]
+    public void TheDrawContextMapsWorldShapesToPixels()
+    {
+        using var world = new WorldFixture();
+        world.Host.World.CreateObject("Shapes").AddComponent<Shapes>();
+        world.Host.Step();
+
+        // 130 pixels a unit around (300, 650).
+        Rect Bounds(DrawKind kind) => world.Renderer.Commands.Single(c => c.Kind == kind).Bounds;
+        Assert.Equal(new Rect(300, 390, 130, 260), Bounds(DrawKind.Rect));
+        Assert.Equal(new Rect(170, 520, 65, 65), Bounds(DrawKind.Circle));
+        Assert.Equal(new Rect(300, 650, 260, 130), Bounds(DrawKind.Line));
+        Assert.Equal(new Rect(300, 520, 130, 130), Bounds(DrawKind.Polygon));
+        var text = world.Renderer.Commands.Single(c => c.Kind == DrawKind.Text);
+        Assert.Equal(new Vector2(300, 780), new Vector2(text.Bounds.X, text.Bounds.Y));
+        Assert.Equal(65f, text.Bounds.Height);
+    }
+
+    private sealed class Shapes : Component, IWorldDrawable
+    {
+        public int SortingLayer => 0;
+        public int SortingOrder => 0;
+
+        public void Draw(in WorldDrawContext context)
+        {
+            context.FillRect(new Rect(0, 0, 1, 2), Red);
+            context.FillCircle(new Vector2(-0.75f, 0.75f), 0.25f, Blue);
+            context.DrawLine(Vector2.Zero, new Vector2(2, -1), 0.1f, Green);
+            context.FillPolygon([Vector2.Zero, new Vector2(1, 0), new Vector2(0, 1)], Gold);
+            context.DrawText("hi", new Vector2(0, -1), 0.5f, Color.White);
+        }
+    }
 }
