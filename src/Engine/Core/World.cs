@@ -5,6 +5,7 @@ using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Routines;
+using Engine.World2D;
 
 namespace Engine.Core;
 
@@ -38,6 +39,7 @@ public sealed class World : IDisposable
     private readonly List<Component> _pendingStart = [];
     private readonly HashSet<Component> _live = [];
     private readonly List<IRenderLayer> _renderLayers = [];
+    private readonly List<IWorldDrawable> _worldDrawables = [];
     private readonly List<(int Order, int Index, IRenderLayer Layer)> _drawOrder = [];
     private IFixedStepSystem[] _fixedSystems = [];
     private readonly List<EngineObject> _toDestroy = [];
@@ -142,6 +144,9 @@ public sealed class World : IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>The live components that draw in the world, in the order they were enabled.</summary>
+    internal IReadOnlyList<IWorldDrawable> WorldDrawables => _worldDrawables;
+
     internal void Register(Component component)
     {
         _live.Add(component);
@@ -151,6 +156,7 @@ public sealed class World : IDisposable
         if (hooks.LateUpdate) _lateUpdates.Add(component);
         if (!component.Started) _pendingStart.Add(component);
         if (component is IRenderLayer layer) _renderLayers.Add(layer);
+        if (component is IWorldDrawable drawable) _worldDrawables.Add(drawable);
     }
 
     internal void Unregister(Component component)
@@ -160,6 +166,7 @@ public sealed class World : IDisposable
         _fixedUpdates.Remove(component);
         _lateUpdates.Remove(component);
         if (component is IRenderLayer layer) _renderLayers.Remove(layer);
+        if (component is IWorldDrawable drawable) _worldDrawables.Remove(drawable);
     }
 
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time.</summary>
