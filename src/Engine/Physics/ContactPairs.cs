@@ -56,6 +56,15 @@ internal sealed class ContactPairs
         (_previous, _current) = (_current, _previous);
     }
 
+    /// <summary>Drops a pair of this step, so its end is not reported either.</summary>
+    public void Forget(Collider2D a, Collider2D b)
+    {
+        if (a.Id > b.Id) (a, b) = (b, a);
+        long key = (long)a.Id << 32 | (uint)b.Id;
+        int index = _previous.FindIndex(p => p.Key == key);
+        if (index >= 0) _previous.RemoveAt(index);
+    }
+
     public void Clear()
     {
         _previous.Clear();

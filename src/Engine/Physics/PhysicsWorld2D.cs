@@ -68,8 +68,8 @@ public sealed class PhysicsWorld2D : IFixedStepSystem, IDisposable
         CollectTouchingSolids();
         _collisions.EndStep(_collisionEvents, reportStay: false);
 
-        Dispatch(_triggerEvents);
-        Dispatch(_collisionEvents);
+        Dispatch(_triggerEvents, _triggers);
+        Dispatch(_collisionEvents, _collisions);
     }
 
     public void AfterFixedSteps()
@@ -188,7 +188,9 @@ public sealed class PhysicsWorld2D : IFixedStepSystem, IDisposable
     private void QueryOverlaps(Collider2D trigger)
     {
         _querying = trigger;
-        trigger.Fixture!.GetAABB(out AABB bounds, 0);
+        var fixture = trigger.Fixture!;
+        fixture.Body.GetTransform(out AetherTransform pose);
+        fixture.Shape.ComputeAABB(out AABB bounds, ref pose, 0);
         _aether.QueryAABB(_reportOverlap, ref bounds);
         _querying = null;
     }
@@ -219,12 +221,22 @@ public sealed class PhysicsWorld2D : IFixedStepSystem, IDisposable
         }
     }
 
-    private void Dispatch(List<ContactEvent> events)
+    /// <summary>
+    /// Delivers the events in order. A handler may disable or destroy colliders; a contact whose side
+    /// is gone by its turn is not begun (nor later ended) and does not stay; an end is always told.
+    /// </summary>
+    private void Dispatch(List<ContactEvent> events, ContactPairs pairs)
     {
+        bool trigger = ReferenceEquals(pairs, _triggers);
         foreach (var e in events)
         {
-            Deliver(e.Phase, e.A, e.B, events == _triggerEvents);
-            Deliver(e.Phase, e.B, e.A, events == _triggerEvents);
+            if (e.Phase != ContactPhase.Exit && !(e.A.IsActiveAndEnabled && e.B.IsActiveAndEnabled))
+            {
+                if (e.Phase == ContactPhase.Enter) pairs.Forget(e.A, e.B);
+                continue;
+            }
+            Deliver(e.Phase, e.A, e.B, trigger);
+            Deliver(e.Phase, e.B, e.A, trigger);
         }
         events.Clear();
     }

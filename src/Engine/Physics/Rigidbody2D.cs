@@ -68,7 +68,7 @@ public sealed class Rigidbody2D : Component
     public const float MinimumMass = 0.0001f;
     public const float MaximumMass = 1_000_000f;
 
-    /// <summary>Linear damping: the velocity shrinks by a factor 1 / (1 + drag × step) each step.</summary>
+    /// <summary>Linear damping: the velocity shrinks by a factor (1 − drag × step) each step.</summary>
     public float Drag
     {
         get => _drag;
@@ -139,7 +139,7 @@ public sealed class Rigidbody2D : Component
         get => (_body?.AngularVelocity ?? 0) * AetherMath.RadiansToDegrees;
         set
         {
-            if (_body is null || !IsFiniteInput(value, nameof(AngularVelocity))) return;
+            if (_body is null || FreezeRotation || !IsFiniteInput(value, nameof(AngularVelocity))) return;
             _body.AngularVelocity = value * AetherMath.DegreesToRadians;
         }
     }
