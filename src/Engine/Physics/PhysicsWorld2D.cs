@@ -3,10 +3,10 @@ using Engine.Core;
 using Engine.Diagnostics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
-using World = Engine.Core.World;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+using World = Engine.Core.World;
 
 namespace Engine.Physics;
 
