@@ -113,6 +113,7 @@ public sealed class DesktopHost : IDisposable
                 if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
                 world.SetFocus(RL.IsWindowFocused());
                 world.Step(RL.GetFrameTime(), Input);
+                Audio.Update();
 
                 RL.BeginDrawing();
                 Renderer.BeginFrame();

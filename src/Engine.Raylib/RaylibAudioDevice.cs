@@ -1,12 +1,24 @@
 using Engine.Audio;
 using Engine.Diagnostics;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>The sound output. Without a sound device the game goes on silently after one warning.</summary>
+/// <summary>
+/// The sound output: the sounding voices are mixed into one mono stream that the device plays.
+/// Without a sound device the game goes on silently after one warning.
+/// </summary>
 public sealed class RaylibAudioDevice : IAudioOutput, IDisposable
 {
+    public const int SampleRate = 44100;
+    /// <summary>Frames per hand-over to the device: about 46 ms, small enough for effects to feel immediate.</summary>
+    public const int BufferFrames = 2048;
+
+    private readonly AudioVoiceMixer _mixer = new(SampleRate);
+    private readonly float[] _buffer = new float[BufferFrames];
+    private AudioStream _stream;
+
     private RaylibAudioDevice(bool isReady) => IsReady = isReady;
 
     /// <summary>False when no device could be opened: nothing is played.</summary>
@@ -16,8 +28,16 @@ public sealed class RaylibAudioDevice : IAudioOutput, IDisposable
     {
         RL.InitAudioDevice();
         bool ready = RL.IsAudioDeviceReady();
-        if (!ready) Log.Warning("No sound device could be opened; the game plays without sound.");
-        return new RaylibAudioDevice(ready);
+        if (!ready)
+        {
+            Log.Warning("No sound device could be opened; the game plays without sound.");
+            return new RaylibAudioDevice(false);
+        }
+        var device = new RaylibAudioDevice(true);
+        RL.SetAudioStreamBufferSizeDefault(BufferFrames);
+        device._stream = RL.LoadAudioStream(SampleRate, 32, 1);
+        RL.PlayAudioStream(device._stream);
+        return device;
     }
 
     /// <summary>The mixer's master gain drives the device's volume; without a device it only waits.</summary>
@@ -29,10 +49,29 @@ public sealed class RaylibAudioDevice : IAudioOutput, IDisposable
 
     public float MasterGain { get; private set; } = 1f;
 
+    public void Play(IAudioVoice voice)
+    {
+        if (IsReady) _mixer.Play(voice);
+    }
+
+    public void Stop(IAudioVoice voice) => _mixer.Stop(voice);
+
+    /// <summary>Hands the device the next stretches of the mix it has room for; once per frame.</summary>
+    public unsafe void Update()
+    {
+        if (!IsReady) return;
+        while (RL.IsAudioStreamProcessed(_stream))
+        {
+            _mixer.Render(_buffer);
+            fixed (float* data = _buffer) RL.UpdateAudioStream(_stream, data, BufferFrames);
+        }
+    }
+
     public void Dispose()
     {
         if (!IsReady) return;
         IsReady = false;
+        RL.UnloadAudioStream(_stream);
         RL.CloseAudioDevice();
     }
 }

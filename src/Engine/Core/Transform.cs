@@ -15,17 +15,14 @@ public sealed class Transform
 
     public Transform? Parent => SceneObject.Parent?.Transform;
 
+    /// <summary>Maps local coordinates to the parent's coordinates (x and y).</summary>
+    public Matrix3x2 LocalToParent =>
+        Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
+        * Matrix3x2.CreateRotation(LocalRotation * MathF.PI / 180f)
+        * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
+
     /// <summary>Maps local coordinates to world coordinates (x and y; z is carried as a depth).</summary>
-    public Matrix3x2 LocalToWorld
-    {
-        get
-        {
-            var local = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
-                * Matrix3x2.CreateRotation(LocalRotation * MathF.PI / 180f)
-                * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
-            return Parent is { } parent ? local * parent.LocalToWorld : local;
-        }
-    }
+    public Matrix3x2 LocalToWorld => Parent is { } parent ? LocalToParent * parent.LocalToWorld : LocalToParent;
 
     public Vector3 Position
     {

@@ -5,6 +5,7 @@ using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Routines;
+using Engine.World2D;
 
 namespace Engine.Core;
 
@@ -12,6 +13,9 @@ namespace Engine.Core;
 public interface IFixedStepSystem
 {
     void Step(float fixedDeltaTime);
+
+    /// <summary>Runs once a frame after that frame's fixed steps (there may have been none), before <c>Update</c>.</summary>
+    void AfterFixedSteps() { }
 }
 
 /// <summary>A component that draws a layer of the frame; layers draw in ascending order.</summary>
@@ -38,9 +42,12 @@ public sealed class World : IDisposable
     private readonly List<Component> _pendingStart = [];
     private readonly HashSet<Component> _live = [];
     private readonly List<IRenderLayer> _renderLayers = [];
+    private readonly List<IWorldDrawable> _worldDrawables = [];
     private readonly List<(int Order, int Index, IRenderLayer Layer)> _drawOrder = [];
     private IFixedStepSystem[] _fixedSystems = [];
     private readonly List<EngineObject> _toDestroy = [];
+    private readonly Dictionary<Type, object> _services = [];
+    private readonly List<IDisposable> _disposableServices = [];
     private bool _disposed;
 
     public World(PlatformServices? platform = null)
@@ -88,6 +95,19 @@ public sealed class World : IDisposable
     // Copied on change, so a system may add or remove systems while it steps.
     public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems = [.. _fixedSystems, system];
     public void RemoveFixedStepSystem(IFixedStepSystem system) => _fixedSystems = Array.FindAll(_fixedSystems, s => s != system);
+
+    /// <summary>
+    /// The world's one instance of a subsystem (the physics world), made by <paramref name="create"/>
+    /// on first use; one that is disposable is disposed with the world, after its objects.
+    /// </summary>
+    public T GetService<T>(Func<World, T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var service = create(this);
+        _services[typeof(T)] = service;
+        if (service is IDisposable disposable) _disposableServices.Add(disposable);
+        return service;
+    }
 
     /// <summary>Makes an active object at the root of the active scene.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
@@ -142,6 +162,9 @@ public sealed class World : IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>The live components that draw in the world, in the order they were enabled.</summary>
+    internal IReadOnlyList<IWorldDrawable> WorldDrawables => _worldDrawables;
+
     internal void Register(Component component)
     {
         _live.Add(component);
@@ -151,6 +174,7 @@ public sealed class World : IDisposable
         if (hooks.LateUpdate) _lateUpdates.Add(component);
         if (!component.Started) _pendingStart.Add(component);
         if (component is IRenderLayer layer) _renderLayers.Add(layer);
+        if (component is IWorldDrawable drawable) _worldDrawables.Add(drawable);
     }
 
     internal void Unregister(Component component)
@@ -160,6 +184,7 @@ public sealed class World : IDisposable
         _fixedUpdates.Remove(component);
         _lateUpdates.Remove(component);
         if (component is IRenderLayer layer) _renderLayers.Remove(layer);
+        if (component is IWorldDrawable drawable) _worldDrawables.Remove(drawable);
     }
 
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time.</summary>
@@ -185,6 +210,11 @@ public sealed class World : IDisposable
             Routines.RunAfterFixedStep();
             Time.InFixedStep = false;
             RunPendingStarts();
+        }
+        foreach (var system in _fixedSystems)
+        {
+            try { system.AfterFixedSteps(); }
+            catch (Exception e) { Log.Exception(e); }
         }
 
         RunPendingStarts();
@@ -264,6 +294,13 @@ public sealed class World : IDisposable
             catch (Exception e) { Log.Exception(e); }
         }
         Scenes.DestroyEverything();
+        foreach (var service in _disposableServices)
+        {
+            try { service.Dispose(); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        _disposableServices.Clear();
+        _services.Clear();
         _disposed = true;
         if (LocalCurrent.Value == this) LocalCurrent.Value = null;
         if (_globalCurrent == this) _globalCurrent = null;

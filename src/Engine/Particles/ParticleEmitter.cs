@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Randomness;
 using Engine.Rendering;
+using Engine.World2D;
 
 namespace Engine.Particles;
 
@@ -44,9 +45,11 @@ public readonly record struct FloatRange(float Min, float Max)
 /// a speed in a cone, gravity, size and colour over their life, drawn as circles or squares.
 /// <see cref="Stop"/> ends emission and lets the emitted particles play out; when the last one
 /// has died <see cref="Stopped"/> is raised and <see cref="StopAction"/> applied. With a
-/// <see cref="RandomSeed"/> every play draws the same particles.
+/// <see cref="RandomSeed"/> every play draws the same particles. An emitter with a
+/// <see cref="DrawSpace"/> (a canvas above it) draws as its own layer in that space; one without
+/// draws in the world, through the cameras.
 /// </summary>
-public sealed class ParticleEmitter : Component, IRenderLayer
+public sealed class ParticleEmitter : Component, IRenderLayer, IWorldDrawable
 {
     private Particle[] _particles = [];
     private int _count;
@@ -59,6 +62,7 @@ public sealed class ParticleEmitter : Component, IRenderLayer
     private IDrawSpace? _drawSpace;
     private IDrawSpace? _ancestorSpace;
     private bool _ancestorSpaceFound;
+    private int? _renderOrder;
 
     private const float MinimumDuration = 1e-3f;
     private const int MaxCyclesPerStep = 1000;
@@ -92,7 +96,16 @@ public sealed class ParticleEmitter : Component, IRenderLayer
     public bool UseUnscaledTime { get; set; }
     public ParticleStopAction StopAction { get; set; }
     public int? RandomSeed { get; set; }
-    public int RenderOrder { get; set; }
+
+    /// <summary>The layer order when drawing in a draw space; by default that of the space when it is a layer (a canvas).</summary>
+    public int RenderOrder
+    {
+        get => _renderOrder ?? (DrawSpace as IRenderLayer)?.RenderOrder ?? 0;
+        set => _renderOrder = value;
+    }
+
+    public int SortingLayer { get; set; }
+    public int SortingOrder { get; set; }
 
     /// <summary>The space drawn into; by default the nearest <see cref="IDrawSpace"/> above the emitter.</summary>
     public IDrawSpace? DrawSpace
@@ -167,9 +180,18 @@ public sealed class ParticleEmitter : Component, IRenderLayer
 
     public void Render(IRenderer renderer)
     {
+        if (DrawSpace is { } space) Draw(renderer, space);
+    }
+
+    public void Draw(in WorldDrawContext context)
+    {
+        if (DrawSpace is null) Draw(context.Renderer, context.Camera);
+    }
+
+    private void Draw(IRenderer renderer, IDrawSpace space)
+    {
         if (_count == 0) return;
-        var space = DrawSpace;
-        float scale = space?.ScreenScale ?? 1f;
+        float scale = space.ScreenScale;
         var offset = SimulationSpace == ParticleSimulationSpace.Local ? EmitterPosition : Vector2.Zero;
         for (int i = 0; i < _count; i++)
         {
@@ -179,7 +201,7 @@ public sealed class ParticleEmitter : Component, IRenderLayer
             if (size <= 0) continue;
             var color = Color.Lerp(StartColor, EndColor, life);
             var at = p.Position + offset;
-            var screen = space?.ToScreen(at) ?? at;
+            var screen = space.ToScreen(at);
             if (Shape == ParticleShape.Circle) renderer.FillCircle(screen, size / 2, color);
             else renderer.FillRect(new Rect(screen.X - size / 2, screen.Y - size / 2, size, size), color);
         }

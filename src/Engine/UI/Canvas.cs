@@ -13,7 +13,7 @@ namespace Engine.UI;
 /// <see cref="SortingOrder"/>, higher on top. A canvas below another rectangle is drawn as part of
 /// the outer tree and has no effect of its own.
 /// </summary>
-public sealed class Canvas : UIBehaviour, IRenderLayer
+public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace
 {
     /// <summary>The drawing order of canvases with sorting order 0; the world view draws below it.</summary>
     public const int BaseRenderOrder = 100;
@@ -45,6 +45,10 @@ public sealed class Canvas : UIBehaviour, IRenderLayer
     public Vector2 WindowToCanvas(Vector2 windowPoint) => Fit.WindowToCanvas(windowPoint);
 
     public Vector2 CanvasToWindow(Vector2 canvasPoint) => Fit.CanvasToWindow(canvasPoint);
+
+    Vector2 IDrawSpace.ToScreen(Vector2 point) => CanvasToWindow(point);
+
+    float IDrawSpace.ScreenScale => Fit.Scale;
 
     /// <summary>The topmost graphic of this canvas that takes the pointer at a window pixel, or null.</summary>
     public Graphic? Raycast(Vector2 windowPoint)

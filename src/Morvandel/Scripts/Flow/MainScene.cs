@@ -36,7 +36,8 @@ public static class MainScene
         resources.AddComponent<ResourceManager>().m_ResourceDefinitions = [.. GameResources.All];
         scene.AddRoot(resources);
         var audio = new SceneObject("AudioManager");
-        audio.AddComponent<AudioManager>().m_AudioMixer = GameAudioMixer.Create(scene.World.Platform.AudioOutput);
+        var mixer = GameAudioMixer.Create(scene.World.Platform.AudioOutput);
+        audio.AddComponent<AudioManager>().m_AudioMixer = mixer;
         scene.AddRoot(audio);
         var profile = new SceneObject(GameProfile.ObjectName);
         GameProfile.AddTo(profile, scene.World.Platform.Settings);
@@ -91,6 +92,9 @@ public static class MainScene
             .ToList();
         manager.m_LanguageConfig = GameLanguages.All.ToList();
         scene.AddRoot(flow);
+        // The music manager listens to the game flow from its start, so it comes after it.
+        scene.AddRoot(GameAudioObjects.CreateMusicManager(mixer));
+        scene.AddRoot(GameAudioObjects.CreateAudioPool());
         yield return 1f;
     }
 }

@@ -8,13 +8,18 @@ namespace Morvandel.CommonAssets.Framework.Audio;
 /// <summary>
 /// Turns the player's five volumes and the two ducking factors (each 0..1) into decibel levels of
 /// the mixer's exposed parameters, reports every change, and silences everything while the
-/// application has no focus.
+/// application has no focus. It also keeps a growing set of plain sound sources on child objects
+/// and hands out the next free one.
 /// </summary>
 public sealed class AudioManager : SingletonComponent<AudioManager>
 {
     public const float MinDecibel = AudioMixer.MinDecibel;
     public const float MaxDecibel = AudioMixer.MaxDecibel;
     private const float NotSet = -1f;
+    public const string AudioSourceObjectName = "AudioSource";
+
+    /// <summary>One request to play or stop a sound on the manager's sources.</summary>
+    public readonly record struct SoundData(AudioClip? AudioClip, AudioMixerGroup? Output, float Volume, bool Loop, int Priotity);
 
     public AudioMixer? m_AudioMixer;
 
@@ -34,6 +39,12 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
 
     public float m_BusMusicBaseVolume = 1f;
     public float m_BusSfxBaseVolume = 1f;
+
+    /// <summary>Sources made at start; the pool grows past it when every source is busy.</summary>
+    public int m_DefaultAudioSourceCount = 1;
+    public List<AudioSource> m_AudioSources = [];
+    /// <summary>Where the next search for a free source starts.</summary>
+    public int m_AudioSourceIndex;
 
     private float m_MasterVolume = NotSet;
     private float m_MusicVolume = NotSet;
@@ -98,7 +109,66 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
     protected override void OnDuplicate(AudioManager registered) =>
         Log.Warning("AudioManager.Instance already exist", registered.SceneObject);
 
-    protected override void Start() => InitializeVolumes();
+    protected override void Start()
+    {
+        InitializeVolumes();
+        for (int i = 0; i < m_DefaultAudioSourceCount; i++) AddAudioSource();
+    }
+
+    protected override void OnDestroy()
+    {
+        // Reported so the default can cover the peak in the next build.
+        if (m_AudioSources.Count > m_DefaultAudioSourceCount)
+            Log.Warning("Recommended DefaultAudioSourceCount is " + m_AudioSources.Count, this);
+        base.OnDestroy();
+    }
+
+    /// <summary>Plays the sound on the next free source, from the rotating index; a new source when all are busy.</summary>
+    public AudioSource PlaySound(SoundData soundData)
+    {
+        AudioSource? source = null;
+        int count = m_AudioSources.Count;
+        for (int i = 0; i < count; i++)
+        {
+            int index = (i + m_AudioSourceIndex) % count;
+            if (m_AudioSources[index].IsPlaying) continue;
+            source = m_AudioSources[index];
+            m_AudioSourceIndex = (index + 1) % count;
+            break;
+        }
+        source ??= AddAudioSource();
+        source.Clip = soundData.AudioClip;
+        source.OutputAudioMixerGroup = soundData.Output;
+        source.Volume = soundData.Volume;
+        source.Loop = soundData.Loop;
+        source.Priority = soundData.Priotity;
+        source.Play();
+        return source;
+    }
+
+    /// <summary>Stops the first source, in the rotating order, that plays the request's clip (or merely holds it, when forced).</summary>
+    public void StopSound(SoundData soundData, bool forceStop)
+    {
+        int count = m_AudioSources.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var source = m_AudioSources[(i + m_AudioSourceIndex) % count];
+            if ((source.IsPlaying || forceStop) && ReferenceEquals(source.Clip, soundData.AudioClip))
+            {
+                source.Stop();
+                return;
+            }
+        }
+    }
+
+    public AudioSource AddAudioSource()
+    {
+        var source = World.CreateObject(AudioSourceObjectName, SceneObject).AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Loop = false;
+        m_AudioSources.Add(source);
+        return source;
+    }
 
     /// <summary>
     /// Sets all seven levels to 1 once. The profile calls it before pushing the saved volumes, so

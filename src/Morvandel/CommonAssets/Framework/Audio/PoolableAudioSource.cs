@@ -1,0 +1,32 @@
+using System.Collections;
+using Engine.Audio;
+using Engine.Routines;
+using Morvandel.CommonAssets.Framework.Pool;
+
+namespace Morvandel.CommonAssets.Framework.Audio;
+
+/// <summary>A pooled sound object: plays one clip of a setup and goes back to the pool when it has ended.</summary>
+public sealed class PoolableAudioSource : PoolableObject
+{
+    public AudioSource? m_Source;
+
+    public void Play(AudioClipSetup clipSetup)
+    {
+        var clip = clipSetup.GetAudioClip();
+        if (m_Source is { } source)
+        {
+            source.Clip = clip;
+            source.Volume = clipSetup.Volume;
+            source.Priority = clipSetup.Priotity;
+            source.OutputAudioMixerGroup = clipSetup.Output;
+            source.Play();
+        }
+        StartCoroutine(ReturnAfter(clip?.Length ?? 0f));
+    }
+
+    private IEnumerator ReturnAfter(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        Deactivate();
+    }
+}

@@ -1,0 +1,46 @@
+using Engine.Audio;
+using Engine.Core;
+using Morvandel.CommonAssets.Framework.Audio;
+using Morvandel.Scripts.Config;
+
+namespace Morvandel.Content.Audio;
+
+/// <summary>The main scene's sound objects: the music manager with the game's loops, and the pool of effect sources.</summary>
+public static class GameAudioObjects
+{
+    public const string MusicManagerObjectName = "MusicManager";
+    public const string AudioPoolObjectName = "AudioPool";
+
+    /// <summary>The sound object the pool hands out: one source that waits silent until played.</summary>
+    public static readonly Prefab PoolableAudioSourcePrefab = new("PoolableAudioSource", root =>
+    {
+        var source = root.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        root.AddComponent<PoolableAudioSource>().m_Source = source;
+    });
+
+    /// <summary>Until promotion steps and the Shadow World name their own, every level plays these loops.</summary>
+    public static EnvironmentConfig DefaultEnvironment(GameMusic music) => new()
+    {
+        MenuMusic = music.MenuLoop,
+        GameplayMusic = music.BattleLoop,
+        ResultMusic = music.ResultLoop,
+    };
+
+    public static SceneObject CreateMusicManager(AudioMixer mixer)
+    {
+        var obj = new SceneObject(MusicManagerObjectName);
+        var manager = obj.AddComponent<MusicManager>();
+        manager.m_Output = mixer.FindGroup(GameAudioMixer.MusicBusGroup);
+        var environment = DefaultEnvironment(GameMusic.Shared);
+        manager.m_CurrentEnvironment = () => environment;
+        return obj;
+    }
+
+    public static SceneObject CreateAudioPool()
+    {
+        var obj = new SceneObject(AudioPoolObjectName);
+        obj.AddComponent<AudioPool>().m_PoolableAudioSourcePrefab = PoolableAudioSourcePrefab;
+        return obj;
+    }
+}
