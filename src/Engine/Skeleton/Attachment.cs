@@ -119,16 +119,18 @@ public sealed class LineAttachment(string colorName, Vector2 from, Vector2 to, f
         renderer.DrawLine(space.Map(From), space.Map(To), space.MapLength(Thickness), color);
 }
 
-/// <summary>Maps a bone's space to renderer pixels: bone to world by a matrix, world to pixels by the draw space.</summary>
-internal readonly struct AttachmentSpace(Matrix3x2 boneToWorld, IDrawSpace? drawSpace)
+/// <summary>
+/// Maps a bone's space to renderer pixels by a matrix, then through a draw space when one is
+/// given (without one the matrix maps to pixels already).
+/// </summary>
+internal readonly struct AttachmentSpace(Matrix3x2 boneTo, IDrawSpace? drawSpace)
 {
-    private readonly float _lengthScale =
-        MathF.Sqrt(MathF.Abs(boneToWorld.GetDeterminant())) * (drawSpace?.ScreenScale ?? 1f);
+    private readonly float _lengthScale = MathF.Sqrt(MathF.Abs(boneTo.GetDeterminant())) * (drawSpace?.ScreenScale ?? 1f);
 
     public Vector2 Map(Vector2 local)
     {
-        var world = Vector2.Transform(local, boneToWorld);
-        return drawSpace?.ToScreen(world) ?? world;
+        var mapped = Vector2.Transform(local, boneTo);
+        return drawSpace?.ToScreen(mapped) ?? mapped;
     }
 
     public float MapLength(float length) => length * _lengthScale;

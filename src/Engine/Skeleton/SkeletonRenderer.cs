@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.World2D;
 
 namespace Engine.Skeleton;
 
@@ -9,14 +10,16 @@ namespace Engine.Skeleton;
 /// <see cref="AnimationState"/> that plays on it (advanced with the scaled frame time, its
 /// callbacks raised during <c>Update</c>), and the drawing of its attachments. Skeleton space
 /// (y up) is the object's local space, so the object's transform places, turns and scales the
-/// figure and a negative x scale mirrors it to face left; the world is mapped to pixels by the
-/// nearest <see cref="IDrawSpace"/> above the object (none: world units are pixels).
+/// figure and a negative x scale mirrors it to face left. Under a <see cref="DrawSpace"/> (a
+/// canvas above it) it draws as its own layer in that space; without one it draws in the world,
+/// through the cameras, sorted by <see cref="SortingLayer"/> and <see cref="SortingOrder"/>.
 /// </summary>
-public sealed class SkeletonRenderer : Component, IRenderLayer
+public sealed class SkeletonRenderer : Component, IRenderLayer, IWorldDrawable
 {
     private IDrawSpace? _drawSpace;
     private IDrawSpace? _ancestorSpace;
     private bool _ancestorSpaceFound;
+    private int? _renderOrder;
 
     public SkeletonData? SkeletonData { get; private set; }
 
@@ -25,7 +28,15 @@ public sealed class SkeletonRenderer : Component, IRenderLayer
 
     public Skeleton? Skeleton { get; private set; }
     public AnimationState? AnimationState { get; private set; }
-    public int RenderOrder { get; set; }
+    /// <summary>The layer order when drawing in a draw space; by default that of the space when it is a layer (a canvas).</summary>
+    public int RenderOrder
+    {
+        get => _renderOrder ?? (DrawSpace as IRenderLayer)?.RenderOrder ?? 0;
+        set => _renderOrder = value;
+    }
+
+    public int SortingLayer { get; set; }
+    public int SortingOrder { get; set; }
 
     public IDrawSpace? DrawSpace
     {
@@ -73,9 +84,18 @@ public sealed class SkeletonRenderer : Component, IRenderLayer
 
     public void Render(IRenderer renderer)
     {
+        if (DrawSpace is { } space) Draw(renderer, SkeletonToWorld, space);
+    }
+
+    public void Draw(in WorldDrawContext context)
+    {
+        if (DrawSpace is null) Draw(context.Renderer, SkeletonToWorld * context.WorldToScreen, null);
+    }
+
+    /// <summary>Draws the slots in order; <paramref name="space"/>, when given, maps the matrix's output to pixels.</summary>
+    private void Draw(IRenderer renderer, Matrix3x2 skeletonTo, IDrawSpace? space)
+    {
         if (Skeleton is null) return;
-        var toWorld = SkeletonToWorld;
-        var space = DrawSpace;
         var slots = Skeleton.Slots;
         for (int i = 0; i < slots.Count; i++)
         {
@@ -83,7 +103,7 @@ public sealed class SkeletonRenderer : Component, IRenderLayer
             if (Skeleton.GetAttachment(slot) is not { } attachment) continue;
             var tint = slot.Color;
             if (tint.A == 0) continue;
-            attachment.Draw(renderer, new AttachmentSpace(slot.Bone.WorldTransform * toWorld, space), Skeleton, tint);
+            attachment.Draw(renderer, new AttachmentSpace(slot.Bone.WorldTransform * skeletonTo, space), Skeleton, tint);
         }
     }
 }

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Skeleton;
+using Engine.World2D;
 
 namespace Engine.Tests.Skeleton;
 
@@ -19,13 +20,26 @@ public sealed class SkeletonRendererTests : IDisposable
         public float ScreenScale => 1f;
     }
 
-    private SkeletonRenderer Figure(float scaleX)
+    /// <summary>
+    /// A figure at (100, 50) scaled 10 times, seen in a y-up space where y = 0 is pixel row 500:
+    /// a draw space above it, or a camera (one pixel per unit) placed to show the same.
+    /// </summary>
+    private SkeletonRenderer Figure(float scaleX, bool throughCamera = false)
     {
         var data = SkeletonFixture.Arm();
         data.AddAnimation("Lift", 0.5f).Bone("upper", BoneProperty.Rotation, new Keyframe(0, 0, Ease.Linear), new Keyframe(0.5f, -90));
         data.AddSkin(new Skin("Night").SetColor("Body", new Color(1, 2, 3)));
         var world = _host.World.CreateObject("World");
-        world.AddComponent<FlippedSpace>();
+        if (throughCamera)
+        {
+            var camera = _host.World.CreateObject("Camera").AddComponent<Camera2D>();
+            camera.OrthographicSize = 650;
+            camera.Transform.Position = new Vector3(300, -150, -10);
+        }
+        else
+        {
+            world.AddComponent<FlippedSpace>();
+        }
         var unit = new SceneObject("Unit", world);
         unit.Transform.LocalPosition = new Vector3(100, 50, 0);
         unit.Transform.LocalScale = new Vector3(scaleX, 10, 1);
@@ -35,13 +49,16 @@ public sealed class SkeletonRendererTests : IDisposable
     }
 
     [Theory]
-    [InlineData(10f, false, 110f, 430f)]
-    [InlineData(-10f, false, 90f, 430f)]
-    [InlineData(10f, true, 120f, 460f)]
-    [InlineData(-10f, true, 80f, 460f)]
-    public void AttachmentsAreDrawnAtTheirPosedPlacesAndMirroredWhenFacingLeft(float scaleX, bool lifted, float handX, float handY)
+    [InlineData(10f, false, false, 110f, 430f)]
+    [InlineData(-10f, false, false, 90f, 430f)]
+    [InlineData(10f, true, false, 120f, 460f)]
+    [InlineData(-10f, true, false, 80f, 460f)]
+    [InlineData(10f, false, true, 110f, 430f)]
+    [InlineData(-10f, true, true, 80f, 460f)]
+    public void AttachmentsAreDrawnAtTheirPosedPlacesAndMirroredWhenFacingLeft(
+        float scaleX, bool lifted, bool throughCamera, float handX, float handY)
     {
-        var figure = Figure(scaleX);
+        var figure = Figure(scaleX, throughCamera);
         if (lifted) figure.AnimationState!.SetAnimation(0, "Lift", false);
 
         _host.Step(6);
