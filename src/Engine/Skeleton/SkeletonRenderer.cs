@@ -82,18 +82,27 @@ public sealed class SkeletonRenderer : Component, IRenderLayer, IWorldDrawable
         Skeleton.UpdateWorldTransform();
     }
 
+    /// <summary>
+    /// Set when a graphic of a canvas draws this skeleton in its place in the canvas tree (so
+    /// popups above it cover it); the component then only poses the figure.
+    /// </summary>
+    public bool IsDrawnByGraphic { get; set; }
+
     public void Render(IRenderer renderer)
     {
-        if (DrawSpace is { } space) Draw(renderer, SkeletonToWorld, space);
+        if (!IsDrawnByGraphic && DrawSpace is { } space) Draw(renderer, SkeletonToWorld, space, 1f);
     }
 
     public void Draw(in WorldDrawContext context)
     {
-        if (DrawSpace is null) Draw(context.Renderer, SkeletonToWorld * context.WorldToScreen, null);
+        if (!IsDrawnByGraphic && DrawSpace is null) Draw(context.Renderer, SkeletonToWorld * context.WorldToScreen, null, 1f);
     }
 
+    /// <summary>Draws the posed figure through a matrix from skeleton space to window pixels, its colours faded by <paramref name="alpha"/>.</summary>
+    public void DrawPose(IRenderer renderer, Matrix3x2 skeletonToWindow, float alpha) => Draw(renderer, skeletonToWindow, null, alpha);
+
     /// <summary>Draws the slots in order; <paramref name="space"/>, when given, maps the matrix's output to pixels.</summary>
-    private void Draw(IRenderer renderer, Matrix3x2 skeletonTo, IDrawSpace? space)
+    private void Draw(IRenderer renderer, Matrix3x2 skeletonTo, IDrawSpace? space, float alpha)
     {
         if (Skeleton is null) return;
         var slots = Skeleton.Slots;
@@ -101,7 +110,7 @@ public sealed class SkeletonRenderer : Component, IRenderLayer, IWorldDrawable
         {
             var slot = slots[i];
             if (Skeleton.GetAttachment(slot) is not { } attachment) continue;
-            var tint = slot.Color;
+            var tint = alpha >= 1f ? slot.Color : slot.Color.WithAlpha(slot.Color.A / 255f * alpha);
             if (tint.A == 0) continue;
             attachment.Draw(renderer, new AttachmentSpace(slot.Bone.WorldTransform * skeletonTo, space), Skeleton, tint);
         }

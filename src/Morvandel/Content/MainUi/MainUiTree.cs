@@ -1,11 +1,13 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Engine.Skeleton;
 using Engine.UI;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Resources;
 using Morvandel.Content.Icons;
 using Morvandel.Content.Resources;
+using Morvandel.Content.Units;
 using static Morvandel.Content.MainUi.UiParts;
 
 namespace Morvandel.Content.MainUi;
@@ -101,8 +103,11 @@ public static class MainUiTree
     private static void BattlePrep(SceneObject screen)
     {
         Label(screen, "Title", "Title", 84, new Vector2(0, 0.72f), new Vector2(1, 0.84f), colour: Gold);
-        var hero = Area("Hero", screen, new Vector2(0.35f, 0.38f), new Vector2(0.65f, 0.62f));
-        HeroFigure.Build(hero);
+        var hero = Area("Hero", screen, new Vector2(0.3f, 0.34f), new Vector2(0.7f, 0.62f));
+        var figure = hero.AddComponent<SkeletonRenderer>();
+        figure.Initialize(HumanoidSkeleton.Build(), GameNames.Steps.Squire);
+        figure.AnimationState!.SetAnimation(0, "Idle", true);
+        hero.AddComponent<SkeletonGraphic>();
         var play = Button(screen, "StartGameButton", "Play", new Vector2(0.25f, 0.17f), new Vector2(0.75f, 0.25f));
         play.SceneObject.AddComponent<StartGameOnClick>();
     }
