@@ -155,14 +155,21 @@ public static class MainUiTree
         var popups = Screen(root, MenuPaths.Popups, autoActivate: true);
         foreach (var path in MenuPaths.MenuPopups)
         {
-            var popup = Screen(popups.SceneObject, path, autoActivate: false, obj => Popup(obj, path));
+            var popup = path switch
+            {
+                MenuPaths.SettingsPopup => SettingsPopupBuilder.Build(popups.SceneObject),
+                MenuPaths.LanguageSelectorPopup => LanguageSelectorPopupBuilder.Build(popups.SceneObject),
+                MenuPaths.ChangeLogPopup => ChangeLogPopupBuilder.Build(popups.SceneObject),
+                _ => Screen(popups.SceneObject, path, autoActivate: false, obj => Popup(obj, path)),
+            };
             WithFade(popup);
         }
         Screen(popups.SceneObject, MenuPaths.ShadowWorldTransition, autoActivate: false, obj => Fill(obj, Backdrop));
         Screen(popups.SceneObject, MenuPaths.SpawnedResourcesParent, autoActivate: true);
     }
 
-    private static void Popup(SceneObject obj, string path)
+    /// <summary>A popup's backdrop and its panel with the title and the close button; gives the panel.</summary>
+    internal static SceneObject Popup(SceneObject obj, string path)
     {
         Fill(obj, Backdrop);
         var panel = Area("Panel", obj, new Vector2(0.08f, 0.3f), new Vector2(0.92f, 0.7f));
@@ -170,6 +177,7 @@ public static class MainUiTree
         var name = MenuPaths.NameOf(path);
         Label(panel, "Title", name, 38, new Vector2(0, 0.78f), new Vector2(1, 0.95f), colour: Gold);
         ActivatorButton(panel, "CloseButton", "Close", path, false, new Vector2(0.3f, 0.06f), new Vector2(0.7f, 0.22f));
+        return panel;
     }
 
     private static void BuildLoadingScreen(SceneObject root)

@@ -7,4 +7,11 @@ public static partial class Utilities
     /// <summary>Every root object of the scene that survives scene loads (of the current world when none is given).</summary>
     public static SceneObject[] GetDontDestroyOnLoadObjects(World? world = null) =>
         (world ?? World.Current)?.Scenes.Persistent.RootObjects.ToArray() ?? [];
+
+    /// <summary>Marks every child of <paramref name="parent"/> for destruction, the last child first.</summary>
+    public static void DestroyChildren(SceneObject parent)
+    {
+        if (parent.World is not { } world) return;
+        for (int i = parent.Children.Count - 1; i >= 0; i--) world.Destroy(parent.Children[i]);
+    }
 }
