@@ -40,6 +40,12 @@ public sealed class GameTestHost : IDisposable
     {
         var rect = Screen(screenPath).SceneObject.Find(buttonPath)?.GetComponent<Engine.UI.RectTransform>()
             ?? throw new InvalidOperationException($"No button {buttonPath} on {screenPath}.");
+        Click(rect);
+    }
+
+    /// <summary>Clicks the centre of a rectangle, for controls made at run time under one shared name.</summary>
+    public void Click(Engine.UI.RectTransform rect)
+    {
         var canvas = Flow.MenuRoot!.GetComponent<Engine.UI.Canvas>()!;
         var area = rect.CanvasRect;
         Host.Input.Click(canvas.CanvasToWindow(new System.Numerics.Vector2(area.X + area.Width / 2, area.Y + area.Height / 2)));

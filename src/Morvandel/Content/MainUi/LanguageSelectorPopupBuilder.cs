@@ -11,7 +11,7 @@ namespace Morvandel.Content.MainUi;
 /// <summary>The language selector: a list of the supported languages, the current one marked in gold.</summary>
 public static class LanguageSelectorPopupBuilder
 {
-    private const float EntryHeight = 96f;
+    private const float EntryHeight = 84f;
     private const float MarkSeconds = 0.15f;
     private const string CurrentState = "Current";
     private const string OtherState = "Other";
@@ -22,7 +22,7 @@ public static class LanguageSelectorPopupBuilder
     {
         var obj = FullArea(MenuPaths.NameOf(MenuPaths.LanguageSelectorPopup), popups);
         var panel = MainUiTree.Popup(obj, MenuPaths.LanguageSelectorPopup);
-        var container = Area("LanguageElementContainer", panel, new Vector2(0.1f, 0.26f), new Vector2(0.9f, 0.76f));
+        var container = Area("LanguageElementContainer", panel, new Vector2(0.1f, 0.24f), new Vector2(0.9f, 0.76f));
         var layout = container.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 12;
         layout.ChildControlHeight = false;
