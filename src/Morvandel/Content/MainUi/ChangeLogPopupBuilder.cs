@@ -21,9 +21,8 @@ public static class ChangeLogPopupBuilder
     {
         var obj = FullArea(MenuPaths.NameOf(MenuPaths.ChangeLogPopup), popups);
         var panel = MainUiTree.Popup(obj, MenuPaths.ChangeLogPopup);
-        var panelRect = panel.GetComponent<RectTransform>()!;
-        panelRect.AnchorMin = new Vector2(0.08f, 0.22f);
-        panelRect.AnchorMax = new Vector2(0.92f, 0.78f);
+        Anchors.Place(panel, new Vector2(0.08f, 0.22f), new Vector2(0.92f, 0.78f));
+        Anchors.Place(panel.Find("CloseButton")!, new Vector2(0.3f, 0.06f), new Vector2(0.7f, 0.17f));
 
         var view = Area("ScrollView", panel, new Vector2(0.04f, 0.34f), new Vector2(0.96f, 0.76f));
         view.AddComponent<RectMask2D>();
@@ -40,8 +39,8 @@ public static class ChangeLogPopupBuilder
         scroll.Movement = ScrollRect.MovementType.Clamped;
         scroll.Inertia = false;
 
-        var prev = Button(panel, "PrevButton", "Previous", new Vector2(0.04f, 0.24f), new Vector2(0.3f, 0.32f), PanelColour);
-        var next = Button(panel, "NextButton", "Next", new Vector2(0.7f, 0.24f), new Vector2(0.96f, 0.32f), PanelColour);
+        var prev = Button(panel, "PrevButton", "Previous", new Vector2(0.04f, 0.24f), new Vector2(0.3f, 0.32f), SecondaryButtonColour);
+        var next = Button(panel, "NextButton", "Next", new Vector2(0.7f, 0.24f), new Vector2(0.96f, 0.32f), SecondaryButtonColour);
         var pagination = Area("PaginationButtonContainer", panel, new Vector2(0.32f, 0.24f), new Vector2(0.68f, 0.32f));
         var dots = pagination.AddComponent<HorizontalLayoutGroup>();
         dots.Spacing = 10;

@@ -22,7 +22,8 @@ public static class LanguageSelectorPopupBuilder
     {
         var obj = FullArea(MenuPaths.NameOf(MenuPaths.LanguageSelectorPopup), popups);
         var panel = MainUiTree.Popup(obj, MenuPaths.LanguageSelectorPopup);
-        var container = Area("LanguageElementContainer", panel, new Vector2(0.1f, 0.24f), new Vector2(0.9f, 0.76f));
+        Anchors.Place(panel, new Vector2(0.08f, 0.27f), new Vector2(0.92f, 0.73f));
+        var container = Area("LanguageElementContainer", panel, new Vector2(0.1f, 0.25f), new Vector2(0.9f, 0.76f));
         var layout = container.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 12;
         layout.ChildControlHeight = false;

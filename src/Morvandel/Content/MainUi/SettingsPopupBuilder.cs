@@ -12,15 +12,14 @@ namespace Morvandel.Content.MainUi;
 public static class SettingsPopupBuilder
 {
     private static readonly Color SwitchOff = new(70, 64, 98);
-    private static readonly Color SecondaryButton = new(92, 84, 140);
 
     public static MenuElement Build(SceneObject popups)
     {
         var obj = FullArea(MenuPaths.NameOf(MenuPaths.SettingsPopup), popups);
         var panel = MainUiTree.Popup(obj, MenuPaths.SettingsPopup);
-        Place(panel, new Vector2(0.08f, 0.2f), new Vector2(0.92f, 0.8f));
-        Place(panel.Find("Title")!, new Vector2(0, 0.88f), new Vector2(1, 0.97f));
-        Place(panel.Find("CloseButton")!, new Vector2(0.3f, 0.03f), new Vector2(0.7f, 0.1f));
+        Anchors.Place(panel, new Vector2(0.08f, 0.2f), new Vector2(0.92f, 0.8f));
+        Anchors.Place(panel.Find("Title")!, new Vector2(0, 0.88f), new Vector2(1, 0.97f));
+        Anchors.Place(panel.Find("CloseButton")!, new Vector2(0.3f, 0.03f), new Vector2(0.7f, 0.1f));
 
         var popup = obj.AddComponent<SettingsPopup>();
         popup.m_IsAutoActivate = false;
@@ -29,7 +28,7 @@ public static class SettingsPopupBuilder
         popup.m_MusicToggle = Switch(panel, "MusicToggle", "Music", 0.7f);
         popup.m_SfxToggle = Switch(panel, "SfxToggle", "Sound", 0.6f);
         ActivatorButton(panel, "LanguageButton", "Language", MenuPaths.LanguageSelectorPopup, true,
-            new Vector2(0.2f, 0.46f), new Vector2(0.8f, 0.54f), SecondaryButton);
+            new Vector2(0.2f, 0.46f), new Vector2(0.8f, 0.54f), SecondaryButtonColour);
 
         var signIn = Area("SignInButtonPanel", panel, new Vector2(0, 0.14f), new Vector2(1, 0.42f));
         Label(signIn, "StatusText", "NotSignedIn", 26, new Vector2(0, 0.62f), new Vector2(1, 0.9f));
@@ -61,12 +60,5 @@ public static class SettingsPopupBuilder
         toggle.TargetGraphic = background;
         toggle.Graphic = mark;
         return toggle;
-    }
-
-    private static void Place(SceneObject obj, Vector2 anchorMin, Vector2 anchorMax)
-    {
-        var rect = obj.GetComponent<RectTransform>()!;
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
     }
 }

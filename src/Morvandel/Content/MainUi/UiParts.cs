@@ -15,6 +15,7 @@ public static class UiParts
     public static readonly Color ScreenColour = new(30, 36, 58);
     public static readonly Color Gold = new(240, 200, 90);
     public static readonly Color ButtonColour = new(214, 128, 44);
+    public static readonly Color SecondaryButtonColour = new(92, 84, 140);
     public static readonly Color TextColour = new(236, 232, 244);
 
     /// <summary>A child with a rectangle spanning the given fractions of its parent (x right, y up).</summary>
