@@ -64,6 +64,8 @@ public static class MainUiTree
         var menu = Screen(root, MenuPaths.Menu, autoActivate: false, obj => Fill(obj, ScreenColour));
         menu.m_IsRadioButtonRoot = true;
         menu.m_RadioButtonDefaultActiveElement = -1;
+        // A level takes the whole screen; the game flow opens the menu again afterwards.
+        menu.SceneObject.AddComponent<MenuElementActivator>().m_DeactivateOnStartActivationMenuElements.Add(MenuPaths.Gameplay);
 
         Screen(menu.SceneObject, MenuPaths.BattlePrep, autoActivate: false, BattlePrep);
 
@@ -118,6 +120,7 @@ public static class MainUiTree
         var gameplay = FullArea(MenuPaths.NameOf(MenuPaths.Gameplay), root);
         Label(gameplay, "Title", "Battle", 36, new Vector2(0, 0.9f), new Vector2(1, 0.95f));
         gameplay.AddComponent<GameplayMenu>().m_IsAutoActivate = false;
+        gameplay.AddComponent<MenuElementActivator>().m_DeactivateOnStartActivationMenuElements.Add(MenuPaths.Menu);
     }
 
     private static void BuildHeader(SceneObject root)
