@@ -15,6 +15,9 @@ public class GameplayMenu : MenuElement
     public float m_EarlyGameAdMaxSpawnerRatio = 0.5f;
     public float m_BossRushAdMinSpawnerRatio = 1f;
 
+    // The watch-an-ad-for-energy button is not part of this build yet: once it is, this screen sets
+    // its reward, shows it and listens for the watched advertisement when it opens, by this rule.
+
     // The Shadow World mode is not part of this build yet: the game is always in the normal world.
     private static bool IsShadowWorldActive => false;
 
