@@ -112,6 +112,8 @@ public sealed class DesktopHost : IDisposable
 
                 if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
                 world.SetFocus(RL.IsWindowFocused());
+                // A minimised window is the desktop's counterpart of an app sent to the background.
+                world.SetPaused(RL.IsWindowMinimized());
                 world.Step(RL.GetFrameTime(), Input);
                 Audio.Update();
 

@@ -8,6 +8,7 @@ using Engine.UI;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.Content.Localization;
 using Morvandel.Content.MainUi;
+using Morvandel.Scripts.Flow.Screens;
 
 namespace Morvandel.Tests.Content;
 
@@ -55,7 +56,10 @@ public sealed class MainUiTreeTests : IDisposable
     public void AtStartOnlyTheRootAndItsContainersAreOpenAndEveryTermIsKnown()
     {
         Assert.Empty(LocalizationManager.MissingTerms);
-        Assert.False(_log.Entries.Any(e => e.Level >= LogLevel.Warning), string.Join("\n", _log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message + " @ " + (e.Context as Component)?.SceneObject.Path)));
+        // The root's one warning, that its sizing is repeated by the scaler handler, is expected.
+        var warnings = _log.Entries.Where(e => e.Level >= LogLevel.Warning && !(e.Message == MainUiCanvas.ObsoleteMessage && ReferenceEquals(e.Context, _root))).ToList();
+        Assert.False(warnings.Count > 0, string.Join("\n", warnings.Select(e => e.Message + " @ " + (e.Context as Component)?.SceneObject.Path)));
+        Assert.Single(_log.Entries, e => e.Message == MainUiCanvas.ObsoleteMessage);
         Assert.True(_root.IsActiveTarget);
         Assert.All([MenuPaths.Menu, MenuPaths.Loading, MenuPaths.Header, MenuPaths.ResultPopup],
             path => Assert.Equal(MenuElement.MenuState.Deactivated, MenuElement.GetMenuElement(_root, path)!.State));

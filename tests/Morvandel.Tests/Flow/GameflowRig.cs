@@ -25,7 +25,9 @@ internal sealed class ScriptedAdvertisementLoader : AdvertisementLoaderBase
 {
     public override void Load() { }
     public override void Show() { }
-    public override bool CanShowAd() => false;
+    /// <summary>Whether an advertisement is ready; none is unless the test says so.</summary>
+    public bool CanShow { get; set; }
+    public override bool CanShowAd() => CanShow;
     public void Open() => RaiseContentOpened();
     public void Close() => RaiseContentClosed(new AdInfo("Scripted", "USD", 0), wasDisplayed: true);
 }

@@ -8,6 +8,7 @@ using Morvandel.CommonAssets.Framework.Resources;
 using Morvandel.Content.Icons;
 using Morvandel.Content.Resources;
 using Morvandel.Content.Units;
+using Morvandel.Scripts.Flow.Screens;
 using static Morvandel.Content.MainUi.UiParts;
 
 namespace Morvandel.Content.MainUi;
@@ -28,7 +29,7 @@ public static class MainUiTree
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>();
-        root.AddComponent<MenuElement>();
+        root.AddComponent<MainUiCanvas>();
 
         BuildMenu(root);
         BuildGameplay(root);
@@ -63,6 +64,8 @@ public static class MainUiTree
         var menu = Screen(root, MenuPaths.Menu, autoActivate: false, obj => Fill(obj, ScreenColour));
         menu.m_IsRadioButtonRoot = true;
         menu.m_RadioButtonDefaultActiveElement = -1;
+        // A level takes the whole screen; the game flow opens the menu again afterwards.
+        menu.SceneObject.AddComponent<MenuElementActivator>().m_DeactivateOnStartActivationMenuElements.Add(MenuPaths.Gameplay);
 
         Screen(menu.SceneObject, MenuPaths.BattlePrep, autoActivate: false, BattlePrep);
 
@@ -109,13 +112,15 @@ public static class MainUiTree
         figure.AnimationState!.SetAnimation(0, "Idle", true);
         hero.AddComponent<SkeletonGraphic>();
         var play = Button(screen, "StartGameButton", "Play", new Vector2(0.25f, 0.17f), new Vector2(0.75f, 0.25f));
-        play.SceneObject.AddComponent<StartGameOnClick>();
+        play.SceneObject.AddComponent<StartGameButton>();
     }
 
     private static void BuildGameplay(SceneObject root)
     {
-        Screen(root, MenuPaths.Gameplay, autoActivate: false, obj =>
-            Label(obj, "Title", "Battle", 36, new Vector2(0, 0.9f), new Vector2(1, 0.95f)));
+        var gameplay = FullArea(MenuPaths.NameOf(MenuPaths.Gameplay), root);
+        Label(gameplay, "Title", "Battle", 36, new Vector2(0, 0.9f), new Vector2(1, 0.95f));
+        gameplay.AddComponent<GameplayMenu>().m_IsAutoActivate = false;
+        gameplay.AddComponent<MenuElementActivator>().m_DeactivateOnStartActivationMenuElements.Add(MenuPaths.Menu);
     }
 
     private static void BuildHeader(SceneObject root)
@@ -125,13 +130,17 @@ public static class MainUiTree
         Fill(bar, PanelColour);
         ResourceDefinition[] shown = [GameResources.Coin, GameResources.Gem, GameResources.Star];
         for (int i = 0; i < shown.Length; i++)
-            HeaderResourceDisplay(bar, shown[i], new Vector2(0.02f + i * 0.22f, 0.15f), new Vector2(0.22f + i * 0.22f, 0.85f));
+        {
+            var display = HeaderResourceDisplay(bar, shown[i], new Vector2(0.02f + i * 0.22f, 0.15f), new Vector2(0.22f + i * 0.22f, 0.85f));
+            // Coins and gems are bought in the shop.
+            if (shown[i] != GameResources.Star) ShopHeaderButton(display);
+        }
         ActivatorButton(bar, "SettingsButton", "Settings", MenuPaths.SettingsPopup, true,
             new Vector2(0.7f, 0.15f), new Vector2(0.97f, 0.85f));
     }
 
     /// <summary>An icon on the left of the area and the balance beside it.</summary>
-    private static void HeaderResourceDisplay(SceneObject bar, ResourceDefinition resource, Vector2 anchorMin, Vector2 anchorMax)
+    private static SceneObject HeaderResourceDisplay(SceneObject bar, ResourceDefinition resource, Vector2 anchorMin, Vector2 anchorMax)
     {
         var obj = Area(resource.Name + "Display", bar, anchorMin, anchorMax);
         var icon = Area(ResourceDisplay.IconName, obj, Vector2.Zero, new Vector2(0.35f, 1));
@@ -148,6 +157,29 @@ public static class MainUiTree
         text.RaycastTarget = false;
         display.m_Text = text;
         if (resource == GameResources.Coin) display.m_ShadowWorldIcon = GameIcons.ShadowWorldCoin;
+        return obj;
+    }
+
+    /// <summary>Makes a header display a button that opens the shop, with a "+" badge on its right.</summary>
+    private static void ShopHeaderButton(SceneObject display)
+    {
+        var background = display.AddComponent<Image>();
+        background.Color = new Engine.Rendering.Color(255, 255, 255, 24);
+        background.Shape = ImageShape.RoundedRectangle;
+        background.CornerRadius = 14;
+        display.AddComponent<Button>().TargetGraphic = background;
+        var plus = Area("PlusSign", display, new Vector2(0.82f, 0.2f), new Vector2(1, 0.8f));
+        Fill(plus, Green, ImageShape.Circle).RaycastTarget = false;
+        var sign = Area("Text", plus, Vector2.Zero, Vector2.One).AddComponent<Text>();
+        sign.Content = "+";
+        sign.FontSize = 30;
+        sign.Color = TextColour;
+        sign.HorizontalAlignment = HorizontalAlignment.Center;
+        sign.VerticalAlignment = VerticalAlignment.Middle;
+        sign.RaycastTarget = false;
+        var button = display.AddComponent<HeaderButton>();
+        button.m_TargetMenuElement = MenuPaths.Shop;
+        button.m_PlusSign = plus;
     }
 
     private static void BuildPopups(SceneObject root)
@@ -164,6 +196,7 @@ public static class MainUiTree
             };
             WithFade(popup);
         }
+        WithFade(ConfirmationPopupContent.Build(popups.SceneObject));
         Screen(popups.SceneObject, MenuPaths.ShadowWorldTransition, autoActivate: false, obj => Fill(obj, Backdrop));
         Screen(popups.SceneObject, MenuPaths.SpawnedResourcesParent, autoActivate: true);
     }

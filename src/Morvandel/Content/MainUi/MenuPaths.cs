@@ -46,7 +46,7 @@ public static class MenuPaths
     /// <summary>The popups that open over the menu, each with a title term of the same name.</summary>
     public static readonly string[] MenuPopups =
     [
-        ConfirmationPopup, ResultPopup, SettingsPopup, LanguageSelectorPopup, ChangeLogPopup, ItemInfoPopup,
+        ResultPopup, SettingsPopup, LanguageSelectorPopup, ChangeLogPopup, ItemInfoPopup,
         EquipItemPopup, UpgradeItemPopup, EffectOverviewPopup, ChestPopup, ChestPurchasePopup, PromotionPopup,
         PromotionClassUnlockPopup, HeroInfoPopup, SkillInfoPopup, ShadowWorldMapPopup, InvalidPromotionClassPopup,
         EveryLevelRewardClaimedPopup,

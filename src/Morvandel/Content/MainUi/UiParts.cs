@@ -17,6 +17,8 @@ public static class UiParts
     public static readonly Color ButtonColour = new(214, 128, 44);
     public static readonly Color SecondaryButtonColour = new(92, 84, 140);
     public static readonly Color TextColour = new(236, 232, 244);
+    public static readonly Color Green = new(70, 168, 84);
+    public static readonly Color Red = new(196, 64, 58);
 
     /// <summary>A child with a rectangle spanning the given fractions of its parent (x right, y up).</summary>
     public static SceneObject Area(string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax)

@@ -3,6 +3,7 @@ using Engine.Diagnostics;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Resources;
 using Morvandel.Scripts.Config;
+using Morvandel.Scripts.Flow.Screens;
 using Morvandel.Scripts.Services.Ads;
 using Morvandel.Scripts.Services.Shop;
 
@@ -39,6 +40,7 @@ public sealed partial class GameflowManager
     public MenuElement? Header => FindScreen(m_Header);
     public MenuElement? ChangeLogPopup => FindScreen(m_ChangeLogPopup);
     public MenuElement? ShadowWorldMapPopup => FindScreen(m_ShadowWorldMapPopup);
+    public ConfirmationPopup? ConfirmationPopup => FindScreen(m_ConfirmationPopup) as ConfirmationPopup;
 
     /// <summary>The menu ids of every element under the menu root, the root first: the choices for the path fields.</summary>
     public IReadOnlyList<string> MenuElementTreeView =>

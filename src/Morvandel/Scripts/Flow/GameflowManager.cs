@@ -101,6 +101,7 @@ public sealed partial class GameflowManager : SingletonComponent<GameflowManager
     public string m_Header = "";
     public string m_ChangeLogPopup = "";
     public string m_ShadowWorldMapPopup = "";
+    public string m_ConfirmationPopup = "";
     /// <summary>Least real seconds in <see cref="GameflowManagerState.WaitForGameOver"/>.</summary>
     public float m_WaitForGameOverMinDuration;
     /// <summary>Game seconds in <see cref="GameflowManagerState.GameOverDelay"/>.</summary>

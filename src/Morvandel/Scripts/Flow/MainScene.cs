@@ -87,6 +87,7 @@ public static class MainScene
         manager.m_Header = MenuPaths.Header;
         manager.m_ChangeLogPopup = MenuPaths.ChangeLogPopup;
         manager.m_ShadowWorldMapPopup = MenuPaths.ShadowWorldMapPopup;
+        manager.m_ConfirmationPopup = MenuPaths.ConfirmationPopup;
         manager.m_PromotionClassConfig = GameNames.PromotionClassList
             .Select(c => new GameflowManager.PromotionClass { Id = c.Id, RequiredStars = c.RequiredStars, LocKey = c.Id })
             .ToList();

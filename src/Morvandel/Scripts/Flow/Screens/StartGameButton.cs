@@ -1,0 +1,42 @@
+using Engine.UI;
+using Morvandel.CommonAssets.Framework.Menu;
+
+namespace Morvandel.Scripts.Flow.Screens;
+
+/// <summary>Starts a level; locked while the tutorial points at the collection button.</summary>
+public class StartGameButton : MenuElement
+{
+    /// <summary>The tutorial state in which the button does not start a level.</summary>
+    public const int LockedTutorialState = 20;
+
+    private Button? m_Button;
+
+    public Button? Button
+    {
+        get
+        {
+            if (m_Button == null) m_Button = SceneObject.GetComponent<Button>();
+            return m_Button;
+        }
+    }
+
+    public void UpdateButton()
+    {
+        if (Button is { } button) button.Interactable = GameflowManager.Instance?.TutorialStateNumber != LockedTutorialState;
+    }
+
+    public void OnButtonClick() => GameflowManager.Instance?.StartGame();
+
+    protected override void OnStartActivation()
+    {
+        base.OnStartActivation();
+        UpdateButton();
+        if (Button is { } button) button.OnClick += OnButtonClick;
+    }
+
+    protected override void OnDeactivated()
+    {
+        if (m_Button is { } button) button.OnClick -= OnButtonClick;
+        base.OnDeactivated();
+    }
+}
