@@ -1,6 +1,6 @@
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.Content.MainUi;
-using Morvandel.Scripts.Screens;
+using Morvandel.Scripts.Flow.Screens;
 using Morvandel.Tests.TestSupport;
 
 namespace Morvandel.Tests.Screens;

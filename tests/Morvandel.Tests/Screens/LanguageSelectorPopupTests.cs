@@ -4,7 +4,7 @@ using Engine.Localization;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Profile;
 using Morvandel.Content.MainUi;
-using Morvandel.Scripts.Screens;
+using Morvandel.Scripts.Flow.Screens;
 using Morvandel.Tests.TestSupport;
 
 namespace Morvandel.Tests.Screens;

@@ -1,5 +1,5 @@
 using Morvandel.Content.Icons;
-using Morvandel.Scripts.Screens;
+using Morvandel.Scripts.Flow.Screens;
 
 namespace Morvandel.Content.MainUi;
 

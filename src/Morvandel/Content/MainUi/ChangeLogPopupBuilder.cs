@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Localization;
 using Engine.UI;
 using Morvandel.CommonAssets.Framework.Menu;
-using Morvandel.Scripts.Screens;
+using Morvandel.Scripts.Flow.Screens;
 using static Morvandel.Content.MainUi.UiParts;
 
 namespace Morvandel.Content.MainUi;

@@ -1,9 +1,8 @@
 using Engine.Animation;
 using Engine.Core;
 using Engine.UI;
-using Morvandel.Scripts.Flow;
 
-namespace Morvandel.Scripts.Screens;
+namespace Morvandel.Scripts.Flow.Screens;
 
 /// <summary>One language of the language selector: its flag and own name; a click chooses it.</summary>
 public class LanguageSelectorPopupElement : Component

@@ -3,7 +3,7 @@ using Engine.UI;
 using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.CommonAssets.Framework.Menu;
 
-namespace Morvandel.Scripts.Screens;
+namespace Morvandel.Scripts.Flow.Screens;
 
 /// <summary>
 /// Pages of news side by side in a horizontal scroll view, with previous, next and one button

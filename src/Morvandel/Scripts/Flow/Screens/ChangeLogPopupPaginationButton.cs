@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.UI;
 
-namespace Morvandel.Scripts.Screens;
+namespace Morvandel.Scripts.Flow.Screens;
 
 /// <summary>The change log's button of one page; a click reports the page's index.</summary>
 public class ChangeLogPopupPaginationButton : Component

@@ -3,11 +3,9 @@ using Engine.Core;
 using Engine.UI;
 using Morvandel.CommonAssets.Framework.Audio;
 using Morvandel.CommonAssets.Framework.Menu;
-using Morvandel.CommonAssets.Framework.Profile;
-using Morvandel.Scripts.Flow;
 using Morvandel.Scripts.Services.Platform;
 
-namespace Morvandel.Scripts.Screens;
+namespace Morvandel.Scripts.Flow.Screens;
 
 /// <summary>
 /// The settings popup: the application version, music and sound switches, sign-in to the
@@ -17,8 +15,8 @@ public class SettingsPopup : MenuElement
 {
     public const string BuildDateFormat = "yyyy/MM/dd HH:mm";
 
-    // The tutorial keeps the game paused through this state; closing the settings must not release it.
-    private const string TutorialUsePlayerSkillState = "UsePlayerSkill";
+    // The tutorial keeps the game paused through its player-skill step; closing the settings must not release it.
+    private const int UsePlayerSkillTutorialState = 5;
 
     /// <summary>The build time (UTC) as decimal ticks; read only by development builds.</summary>
     public string m_BuildDateFile = "";
@@ -124,8 +122,7 @@ public class SettingsPopup : MenuElement
         }
         if (m_MusicToggle != null) m_MusicToggle.OnValueChanged -= OnMusicToggleChanged;
         if (m_SfxToggle != null) m_SfxToggle.OnValueChanged -= OnSfxToggleChanged;
-        if (MorvandelPlayerProfile.Instance?.ProfileData.TutorialState != TutorialUsePlayerSkillState)
-            GameflowManager.Instance?.ResumeGame();
+        if (GameflowManager.Instance is { } flow && flow.TutorialStateNumber != UsePlayerSkillTutorialState) flow.ResumeGame();
     }
 
     protected override void OnDestroyed()

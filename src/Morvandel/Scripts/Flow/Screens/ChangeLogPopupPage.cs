@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.Localization;
 using Engine.UI;
 
-namespace Morvandel.Scripts.Screens;
+namespace Morvandel.Scripts.Flow.Screens;
 
 /// <summary>One page of the change log: a picture, a title and a text, both localized.</summary>
 public class ChangeLogPopupPage : Component

@@ -1,9 +1,8 @@
 using Engine.Core;
 using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.CommonAssets.Framework.Menu;
-using Morvandel.Scripts.Flow;
 
-namespace Morvandel.Scripts.Screens;
+namespace Morvandel.Scripts.Flow.Screens;
 
 /// <summary>Lists the supported languages, marks the current one and switches to the one chosen.</summary>
 public class LanguageSelectorPopup : MenuElement
