@@ -59,10 +59,7 @@ public sealed class ParticleEmitter : Component, IRenderLayer, IWorldDrawable
     private float _cycleTime;
     private float _emitDebt;
     private bool _burstsFromStart;
-    private IDrawSpace? _drawSpace;
-    private IDrawSpace? _ancestorSpace;
-    private bool _ancestorSpaceFound;
-    private int? _renderOrder;
+    private readonly DrawSpaceBinding _space = new();
 
     private const float MinimumDuration = 1e-3f;
     private const int MaxCyclesPerStep = 1000;
@@ -100,8 +97,8 @@ public sealed class ParticleEmitter : Component, IRenderLayer, IWorldDrawable
     /// <summary>The layer order when drawing in a draw space; by default that of the space when it is a layer (a canvas).</summary>
     public int RenderOrder
     {
-        get => _renderOrder ?? (DrawSpace as IRenderLayer)?.RenderOrder ?? 0;
-        set => _renderOrder = value;
+        get => _space.RenderOrder(SceneObject);
+        set => _space.SetRenderOrder(value);
     }
 
     public int SortingLayer { get; set; }
@@ -110,17 +107,8 @@ public sealed class ParticleEmitter : Component, IRenderLayer, IWorldDrawable
     /// <summary>The space drawn into; by default the nearest <see cref="IDrawSpace"/> above the emitter.</summary>
     public IDrawSpace? DrawSpace
     {
-        get
-        {
-            if (_drawSpace is not null) return _drawSpace;
-            if (!_ancestorSpaceFound)
-            {
-                _ancestorSpace = SceneObject.GetComponentInParent<IDrawSpace>();
-                _ancestorSpaceFound = true;
-            }
-            return _ancestorSpace;
-        }
-        set => _drawSpace = value;
+        get => _space.Get(SceneObject);
+        set => _space.Set(value);
     }
 
     /// <summary>Raised once after emission stopped and the last particle died.</summary>
@@ -165,7 +153,7 @@ public sealed class ParticleEmitter : Component, IRenderLayer, IWorldDrawable
         if (PlayOnAwake) Play();
     }
 
-    protected override void OnTransformParentChanged() => _ancestorSpaceFound = false;
+    protected override void OnTransformParentChanged() => _space.ParentChanged();
 
     protected override void Update() => Simulate(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.FrameDeltaTime);
 

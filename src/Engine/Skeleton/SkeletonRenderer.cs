@@ -16,10 +16,7 @@ namespace Engine.Skeleton;
 /// </summary>
 public sealed class SkeletonRenderer : Component, IRenderLayer, IWorldDrawable
 {
-    private IDrawSpace? _drawSpace;
-    private IDrawSpace? _ancestorSpace;
-    private bool _ancestorSpaceFound;
-    private int? _renderOrder;
+    private readonly DrawSpaceBinding _space = new();
 
     public SkeletonData? SkeletonData { get; private set; }
 
@@ -31,8 +28,8 @@ public sealed class SkeletonRenderer : Component, IRenderLayer, IWorldDrawable
     /// <summary>The layer order when drawing in a draw space; by default that of the space when it is a layer (a canvas).</summary>
     public int RenderOrder
     {
-        get => _renderOrder ?? (DrawSpace as IRenderLayer)?.RenderOrder ?? 0;
-        set => _renderOrder = value;
+        get => _space.RenderOrder(SceneObject);
+        set => _space.SetRenderOrder(value);
     }
 
     public int SortingLayer { get; set; }
@@ -40,17 +37,8 @@ public sealed class SkeletonRenderer : Component, IRenderLayer, IWorldDrawable
 
     public IDrawSpace? DrawSpace
     {
-        get
-        {
-            if (_drawSpace is not null) return _drawSpace;
-            if (!_ancestorSpaceFound)
-            {
-                _ancestorSpace = SceneObject.GetComponentInParent<IDrawSpace>();
-                _ancestorSpaceFound = true;
-            }
-            return _ancestorSpace;
-        }
-        set => _drawSpace = value;
+        get => _space.Get(SceneObject);
+        set => _space.Set(value);
     }
 
     /// <summary>Makes a fresh skeleton and animation state for the data, in the setup pose with the initial skin.</summary>
@@ -69,7 +57,7 @@ public sealed class SkeletonRenderer : Component, IRenderLayer, IWorldDrawable
     /// <summary>Where a bone is in the world, for attaching effects to it.</summary>
     public Vector2 GetBoneWorldPosition(Bone bone) => Vector2.Transform(bone.WorldPosition, SkeletonToWorld);
 
-    protected override void OnTransformParentChanged() => _ancestorSpaceFound = false;
+    protected override void OnTransformParentChanged() => _space.ParentChanged();
 
     protected override void Update() => Advance(Time.FrameDeltaTime);
 
