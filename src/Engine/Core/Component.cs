@@ -20,7 +20,7 @@ public abstract class Component : EngineObject
     internal bool Started;
     internal bool Live;
     internal int RunningRoutines;
-    internal readonly int[] UpdateSlots = [-1, -1, -1];
+    internal readonly UpdateSlotEntry[] UpdateSlots = [UpdateSlotEntry.None, UpdateSlotEntry.None, UpdateSlotEntry.None];
 
     public SceneObject SceneObject { get; private set; } = null!;
 
@@ -33,7 +33,7 @@ public abstract class Component : EngineObject
     public Transform Transform => SceneObject.Transform;
 
     /// <summary>The world this component runs in; only valid once the object is in a scene.</summary>
-    public World World => SceneObject.World ?? World.Current ?? throw new InvalidOperationException("No world.");
+    public World World => SceneObject.World ?? throw new InvalidOperationException($"'{Name}' is in no scene, so it has no world.");
 
     public GameTime Time => World.Time;
 
@@ -72,7 +72,7 @@ public abstract class Component : EngineObject
 
     internal void OnHierarchyActivated()
     {
-        if (!Awoken && !IsDestroyed)
+        if (!Awoken && !IsDestroyed && SceneObject.ActiveInHierarchy)
         {
             Awoken = true;
             Guard(this, static c => c.Awake());

@@ -11,6 +11,7 @@ public sealed class SceneManager
     private readonly List<SceneDefinition> _buildList = [];
     private readonly List<SceneLoadOperation> _loading = [];
     private int? _pendingLoad;
+    private Scene? _building;
 
     internal SceneManager(World world)
     {
@@ -22,6 +23,9 @@ public sealed class SceneManager
     }
 
     public Scene ActiveScene { get; private set; }
+
+    /// <summary>Where objects made without a parent go: the scene whose builder is running, else the active scene.</summary>
+    public Scene SceneForNewObjects => _building ?? ActiveScene;
 
     /// <summary>Holds the objects that survive scene loads.</summary>
     public Scene Persistent { get; }
@@ -48,14 +52,8 @@ public sealed class SceneManager
     {
         CheckIndex(buildIndex);
         var scene = new Scene(_world, _buildList[buildIndex].Name, buildIndex);
-        try
-        {
-            foreach (var _ in _buildList[buildIndex].Build(scene)) { }
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
+        var steps = StepsOf(_buildList[buildIndex], scene);
+        while (BuildStep(scene, steps, out _)) { }
         Activate(scene);
     }
 
@@ -63,7 +61,7 @@ public sealed class SceneManager
     {
         CheckIndex(buildIndex);
         var scene = new Scene(_world, _buildList[buildIndex].Name, buildIndex);
-        var op = new SceneLoadOperation(scene, _buildList[buildIndex].Build(scene).GetEnumerator());
+        var op = new SceneLoadOperation(scene, StepsOf(_buildList[buildIndex], scene));
         _loading.Add(op);
         return op;
     }
@@ -81,19 +79,15 @@ public sealed class SceneManager
         {
             if (!op.BuildFinished)
             {
-                try
+                if (BuildStep(op.Scene, op.Steps, out float progress))
                 {
-                    if (op.Steps.MoveNext())
-                        op.Progress = Math.Min(0.9f, 0.9f * Math.Clamp(op.Steps.Current, 0f, 1f));
-                    else
-                        op.BuildFinished = true;
+                    op.Progress = Math.Min(0.9f, 0.9f * Math.Clamp(progress, 0f, 1f));
                 }
-                catch (Exception e)
+                else
                 {
-                    Log.Exception(e);
                     op.BuildFinished = true;
+                    op.Progress = 0.9f;
                 }
-                if (op.BuildFinished) op.Progress = 0.9f;
                 continue;
             }
             if (!op.AllowSceneActivation) continue;
@@ -101,6 +95,35 @@ public sealed class SceneManager
             Activate(op.Scene);
             op.Progress = 1f;
             op.IsDone = true;
+        }
+    }
+
+    // Deferred, so that a builder that fails at once fails inside its first step, where it is caught.
+    private static IEnumerator<float> StepsOf(SceneDefinition definition, Scene scene)
+    {
+        foreach (float progress in definition.Build(scene)) yield return progress;
+    }
+
+    /// <summary>Runs one step of a scene's builder; false once it has finished (or failed, which is logged).</summary>
+    private bool BuildStep(Scene scene, IEnumerator<float> steps, out float progress)
+    {
+        progress = 1f;
+        var outer = _building;
+        _building = scene;
+        try
+        {
+            if (!steps.MoveNext()) return false;
+            progress = steps.Current;
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return false;
+        }
+        finally
+        {
+            _building = outer;
         }
     }
 

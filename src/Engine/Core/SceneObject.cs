@@ -73,7 +73,8 @@ public sealed class SceneObject : EngineObject
         for (var p = parent; p is not null; p = p.Parent)
             if (ReferenceEquals(p, this)) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant.");
 
-        var worldPosition = Transform.Position;
+        var worldPose = Transform.LocalToWorld;
+        float worldDepth = Transform.WorldDepth;
         var targetScene = parent?.Scene ?? Scene;
         var oldParent = Parent;
         DetachFromParentOrScene();
@@ -88,7 +89,7 @@ public sealed class SceneObject : EngineObject
             targetScene?.AddRootInternal(this);
             SetSceneRecursive(targetScene);
         }
-        if (worldPositionStays) Transform.Position = worldPosition;
+        if (worldPositionStays) Transform.SetWorldPose(worldPose, worldDepth);
         // Before the hooks of activation, so a component woken by the move already sees its new place.
         oldParent?.NotifyChildrenChanged();
         parent?.NotifyChildrenChanged();
@@ -96,15 +97,19 @@ public sealed class SceneObject : EngineObject
         RefreshActiveInHierarchy();
     }
 
+    /// <summary>Makes the object a root of the scene; a child keeps its place in the world.</summary>
     internal void AttachAsRoot(Scene scene)
     {
         if (IsDestroyed) return;
         var oldParent = Parent;
+        var worldPose = Transform.LocalToWorld;
+        float worldDepth = Transform.WorldDepth;
         DetachFromParentOrScene();
         scene.AddRootInternal(this);
         SetSceneRecursive(scene);
         if (oldParent is not null)
         {
+            Transform.SetWorldPose(worldPose, worldDepth);
             oldParent.NotifyChildrenChanged();
             NotifyParentChanged();
         }
@@ -157,30 +162,69 @@ public sealed class SceneObject : EngineObject
         foreach (var child in _children) child.SetSceneRecursive(scene);
     }
 
+    /// <summary>
+    /// Brings the active-in-hierarchy state of this object and its subtree up to date in two
+    /// passes: first the whole subtree changes state, then the hooks run in tree order, so a
+    /// parent's hooks already see its children active. A hook that changes an object's state
+    /// again leaves the hooks of the old state out for that object.
+    /// </summary>
     internal void RefreshActiveInHierarchy()
     {
-        bool parentActive = Parent is not null ? Parent.ActiveInHierarchy : Scene is { IsLoaded: true };
-        bool now = _activeSelf && parentActive && !IsDestroyed;
-        if (now == ActiveInHierarchy)
+        bool now = ShouldBeActiveInHierarchy();
+        if (now == ActiveInHierarchy) return;
+        var world = World;
+        if (world is null)
         {
+            MarkSubtree(now, null);
             return;
         }
-        ActiveInHierarchy = now;
-        var world = World;
-        if (now)
+        var changed = world.RentObjectList();
+        try
         {
-            // Snapshot: a hook may add components or children.
-            foreach (var component in _components.ToArray())
-                component.OnHierarchyActivated();
+            MarkSubtree(now, changed);
+            foreach (var obj in changed)
+            {
+                if (obj.ActiveInHierarchy != now || obj.IsDestroyed) continue;
+                if (now) obj.RunActivationHooks();
+                else obj.RunDeactivationHooks(world);
+            }
         }
-        else
+        finally
         {
-            foreach (var component in _components.ToArray())
-                component.OnHierarchyDeactivated();
-            world?.Routines.StopAllOwnedBy(this);
+            world.ReturnObjectList(changed);
         }
-        foreach (var child in _children.ToArray())
-            child.RefreshActiveInHierarchy();
+    }
+
+    private bool ShouldBeActiveInHierarchy()
+    {
+        bool parentActive = Parent is not null ? Parent.ActiveInHierarchy : Scene is { IsLoaded: true };
+        return _activeSelf && parentActive && !IsDestroyed;
+    }
+
+    private void MarkSubtree(bool active, List<SceneObject>? changed)
+    {
+        ActiveInHierarchy = active;
+        changed?.Add(this);
+        foreach (var child in _children)
+            if (child.ShouldBeActiveInHierarchy() != child.ActiveInHierarchy) child.MarkSubtree(active, changed);
+    }
+
+    private void RunActivationHooks()
+    {
+        // Snapshot: a hook may add components or children. An Awake that deactivated the
+        // object keeps the remaining components asleep until it is active again.
+        foreach (var component in _components.ToArray())
+        {
+            if (!ActiveInHierarchy) return;
+            component.OnHierarchyActivated();
+        }
+    }
+
+    private void RunDeactivationHooks(World world)
+    {
+        foreach (var component in _components.ToArray())
+            component.OnHierarchyDeactivated();
+        world.Routines.StopAllOwnedBy(this);
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());

@@ -36,9 +36,9 @@ public sealed class World : IDisposable
     private static readonly AsyncLocal<World?> LocalCurrent = new();
     private static World? _globalCurrent;
 
-    private readonly UpdateList _updates = new(0);
-    private readonly UpdateList _fixedUpdates = new(1);
-    private readonly UpdateList _lateUpdates = new(2);
+    private readonly UpdateList _updates = new(UpdateSlot.Update);
+    private readonly UpdateList _fixedUpdates = new(UpdateSlot.FixedUpdate);
+    private readonly UpdateList _lateUpdates = new(UpdateSlot.LateUpdate);
     private readonly List<Component> _pendingStart = [];
     private readonly HashSet<Component> _live = [];
     private readonly List<IRenderLayer> _renderLayers = [];
@@ -48,6 +48,7 @@ public sealed class World : IDisposable
     private readonly List<EngineObject> _toDestroy = [];
     private readonly Dictionary<Type, object> _services = [];
     private readonly List<IDisposable> _disposableServices = [];
+    private readonly Stack<List<SceneObject>> _objectLists = new();
     private bool _disposed;
 
     public World(PlatformServices? platform = null)
@@ -109,27 +110,29 @@ public sealed class World : IDisposable
         return service;
     }
 
-    /// <summary>Makes an active object at the root of the active scene.</summary>
-    public SceneObject CreateObject(string name, SceneObject? parent = null)
-    {
-        var obj = new SceneObject(name);
-        if (parent is not null) obj.SetParent(parent);
-        else Scenes.ActiveScene.AddRoot(obj);
-        return obj;
-    }
+    /// <summary>
+    /// Makes an object under the parent, or at the root of the scene new objects go to: the
+    /// scene being built while a scene builds, the active scene otherwise.
+    /// </summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null) => Place(new SceneObject(name), parent, active: true);
 
-    /// <summary>Builds a fresh copy of the prefab under the parent (or at the active scene's root).</summary>
-    public SceneObject Instantiate(Prefab prefab, SceneObject? parent = null)
-    {
-        var obj = prefab.Build();
-        if (parent is not null) obj.SetParent(parent);
-        else Scenes.ActiveScene.AddRoot(obj);
-        return obj;
-    }
+    /// <summary>
+    /// Builds a fresh copy of the prefab under the parent (or at the root where new objects go).
+    /// An instance made inactive runs no hook until it is first activated.
+    /// </summary>
+    public SceneObject Instantiate(Prefab prefab, SceneObject? parent = null, bool active = true) => Place(prefab.Build(), parent, active);
 
-    public T Instantiate<T>(Prefab prefab, SceneObject? parent = null) where T : class =>
-        Instantiate(prefab, parent).GetComponent<T>()
+    public T Instantiate<T>(Prefab prefab, SceneObject? parent = null, bool active = true) where T : class =>
+        Instantiate(prefab, parent, active).GetComponent<T>()
         ?? throw new InvalidOperationException($"Prefab '{prefab.Name}' has no {typeof(T).Name} on its root.");
+
+    private SceneObject Place(SceneObject obj, SceneObject? parent, bool active)
+    {
+        if (!active) obj.SetActive(false);
+        if (parent is not null) obj.SetParent(parent);
+        else Scenes.SceneForNewObjects.AddRoot(obj);
+        return obj;
+    }
 
     /// <summary>Marks an object or component for destruction at the end of this frame.</summary>
     public void Destroy(EngineObject? obj)
@@ -165,6 +168,15 @@ public sealed class World : IDisposable
     /// <summary>The live components that draw in the world, in the order they were enabled.</summary>
     internal IReadOnlyList<IWorldDrawable> WorldDrawables => _worldDrawables;
 
+    // Scratch lists for activation passes, which nest when a hook activates another object.
+    internal List<SceneObject> RentObjectList() => _objectLists.TryPop(out var list) ? list : [];
+
+    internal void ReturnObjectList(List<SceneObject> list)
+    {
+        list.Clear();
+        _objectLists.Push(list);
+    }
+
     internal void Register(Component component)
     {
         _live.Add(component);
@@ -191,6 +203,8 @@ public sealed class World : IDisposable
     public void Step(float realDeltaSeconds, IInputSource? input = null)
     {
         MakeCurrent();
+        // What was destroyed between frames (while drawing, or by the host) goes before this frame runs.
+        RunDestruction();
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
         input?.Poll(Input);
@@ -330,26 +344,42 @@ public sealed class World : IDisposable
 
     /// <summary>
     /// Components with one per-frame hook. Removal leaves a hole that is compacted after the
-    /// frame, so the list can change while it is walked; additions wait for the next frame.
+    /// frame, so the list can change while it is walked. A component that comes back before the
+    /// compaction takes its old place again, so one disabled and re-enabled before its turn
+    /// still runs this frame (and one re-enabled after its turn does not run twice); other
+    /// additions wait for the next frame.
     /// </summary>
-    private sealed class UpdateList(int slot)
+    private sealed class UpdateList(UpdateSlot slot)
     {
         private readonly List<Component?> _items = [];
+        private int _generation;
         private bool _hasHoles;
 
         public void Add(Component c)
         {
-            if (c.UpdateSlots[slot] >= 0) return;
-            c.UpdateSlots[slot] = _items.Count;
-            _items.Add(c);
+            ref var entry = ref c.UpdateSlots[(int)slot];
+            if (entry.Index >= 0) return;
+            if (entry.Hole >= 0 && entry.HoleGeneration == _generation && _items[entry.Hole] is null)
+            {
+                entry.Index = entry.Hole;
+                _items[entry.Index] = c;
+            }
+            else
+            {
+                entry.Index = _items.Count;
+                _items.Add(c);
+            }
+            entry.Hole = -1;
         }
 
         public void Remove(Component c)
         {
-            int index = c.UpdateSlots[slot];
-            if (index < 0) return;
-            _items[index] = null;
-            c.UpdateSlots[slot] = -1;
+            ref var entry = ref c.UpdateSlots[(int)slot];
+            if (entry.Index < 0) return;
+            _items[entry.Index] = null;
+            entry.Hole = entry.Index;
+            entry.HoleGeneration = _generation;
+            entry.Index = -1;
             _hasHoles = true;
         }
 
@@ -366,16 +396,30 @@ public sealed class World : IDisposable
         public void Compact()
         {
             if (!_hasHoles) return;
+            _generation++;
             int write = 0;
             for (int read = 0; read < _items.Count; read++)
             {
                 var c = _items[read];
                 if (c is null) continue;
-                c.UpdateSlots[slot] = write;
+                c.UpdateSlots[(int)slot].Index = write;
                 _items[write++] = c;
             }
             _items.RemoveRange(write, _items.Count - write);
             _hasHoles = false;
         }
     }
+}
+
+/// <summary>The per-frame hooks a component can have, each with its own list in the world.</summary>
+internal enum UpdateSlot { Update, FixedUpdate, LateUpdate }
+
+/// <summary>Where a component sits in one of the world's update lists, and the hole it left there.</summary>
+internal struct UpdateSlotEntry
+{
+    public int Index;
+    public int Hole;
+    public int HoleGeneration;
+
+    public static UpdateSlotEntry None => new() { Index = -1, Hole = -1 };
 }

@@ -49,9 +49,9 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    /// <summary>Steps for this much real (unscaled) time.</summary>
-    /// <remarks>The frame length is a float (0.02 is a little less), so a thousandth of a frame is forgiven.</remarks>
-    public void Run(TimeSpan duration) => Step((int)Math.Ceiling(duration.TotalSeconds / FrameSeconds - 1e-3));
+    /// <summary>Steps for this much real (unscaled) time, forgiving what timers forgive.</summary>
+    public void Run(TimeSpan duration) =>
+        Step(Math.Max(0, (int)Math.Ceiling((duration.TotalSeconds - GameTime.TimerTolerance) / FrameSeconds)));
 
     public void Dispose() => World.Dispose();
 }

@@ -307,7 +307,7 @@ public sealed class Rigidbody2D : Component
         var t = Transform;
         t.Position = new Vector3(position, t.Position.Z);
         float degrees = angle * AetherMath.RadiansToDegrees;
-        if (degrees != t.Rotation) t.LocalRotation = degrees - (t.Parent?.Rotation ?? 0);
+        if (degrees != t.Rotation) t.Rotation = degrees;
         RememberWrittenPose();
     }
 

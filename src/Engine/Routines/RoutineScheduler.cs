@@ -25,6 +25,8 @@ public sealed class RoutineScheduler
         public bool ResumeWhenFalse;
         public Coroutine? WaitingFor;
         public long NotBeforeFrame;
+        /// <summary>Routines waiting for this one to end; they resume the moment it does.</summary>
+        public List<Routine>? Waiters;
     }
 
     private readonly GameTime _time;
@@ -101,8 +103,8 @@ public sealed class RoutineScheduler
     {
         if (_time.FrameCount < r.NotBeforeFrame) return false;
         if (r.WaitingFor is { IsFinished: false }) return false;
-        if (_time.TimeSinceStart < r.ResumeAtScaled - 1e-9) return false;
-        if (_time.UnscaledTimeSinceStart < r.ResumeAtUnscaled - 1e-9) return false;
+        if (_time.TimeSinceStart < r.ResumeAtScaled - GameTime.TimerTolerance) return false;
+        if (_time.UnscaledTimeSinceStart < r.ResumeAtUnscaled - GameTime.TimerTolerance) return false;
         if (r.Condition is { } condition)
         {
             try { return condition() != r.ResumeWhenFalse; }
@@ -138,7 +140,7 @@ public sealed class RoutineScheduler
                 r.Stack.Pop();
                 if (r.Stack.Count == 0)
                 {
-                    r.Handle.Stop();
+                    Complete(r);
                     return;
                 }
                 continue;
@@ -148,12 +150,22 @@ public sealed class RoutineScheduler
                 r.Stack.Push(nested);
                 continue;
             }
-            Wait(r, top.Current);
-            return;
+            if (!Wait(r, top.Current)) return;
         }
     }
 
-    private void Wait(Routine r, object? instruction)
+    /// <summary>Ends a routine that ran to its end and resumes, in order, the routines that waited for it.</summary>
+    private void Complete(Routine r)
+    {
+        r.Handle.Stop();
+        if (r.Waiters is not { } waiters) return;
+        r.Waiters = null;
+        foreach (var waiter in waiters)
+            if (!waiter.Handle.IsFinished && ReferenceEquals(waiter.WaitingFor, r.Handle)) Advance(waiter);
+    }
+
+    /// <summary>Sets up the wait for a yielded value; false when there is nothing to wait for.</summary>
+    private bool Wait(Routine r, object? instruction)
     {
         r.ResumeIn = Phase.Frame;
         r.NotBeforeFrame = _time.FrameCount + 1;
@@ -183,9 +195,14 @@ public sealed class RoutineScheduler
                 r.ResumeWhenFalse = true;
                 break;
             case Coroutine c:
+                if (c.IsFinished) return true;
                 r.WaitingFor = c;
+                // A routine that ends resumes its waiters at once; one that is stopped lets
+                // them resume at their next turn.
                 r.NotBeforeFrame = _time.FrameCount;
+                if (_byHandle.TryGetValue(c, out var awaited)) (awaited.Waiters ??= []).Add(r);
                 break;
         }
+        return false;
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Routines;
@@ -75,6 +76,8 @@ public sealed class FrameLoopTests
         { 0.5f, 1f / 3f, [0.04f, 0.04f, 0.04f], [1, 1, 1] },
         { 2f, 1f / 3f, [0.02f], [2] },
         { 1f, 0.1f, [1f, 0.02f], [5, 1] },
+        // The cap applies to scaled time: a stall at time scale 10 counts a third of a second, not ten.
+        { 10f, 1f / 3f, [1f, 1f / 60f], [16, 9] },
     };
 
     [Theory]
@@ -100,6 +103,57 @@ public sealed class FrameLoopTests
     }
 
     [Fact]
+    public void AFrameRunsAtMostTheMaximumNumberOfFixedStepsAndDropsTheTimeItCouldNotCover()
+    {
+        using var world = new World();
+        var counter = new StepCounter();
+        world.AddFixedStepSystem(counter);
+        world.Time.MaximumFixedStepsPerFrame = 3;
+
+        world.Step(0.25f);
+        Assert.Equal(3, counter.Steps);
+        world.Step(0.03f);
+
+        // 0.25 s held 12 steps; the 9 that did not run are dropped, the 0.01 s remainder carries.
+        Assert.Equal(5, counter.Steps);
+        Assert.Equal(0.28, world.Time.FixedTime, 6);
+    }
+
+    [Fact]
+    public void TheClockReadInsideAFixedStepIsTheFixedClock()
+    {
+        using var world = new World();
+        var seen = new List<double>();
+        var probe = world.CreateObject("Host").AddComponent(new Probe(new Journal(), "P"));
+        probe.On("FixedUpdate", p => seen.Add(p.Time.TimeSinceStart));
+        probe.On("Update", p => seen.Add(p.Time.TimeSinceStart));
+
+        world.Step(0.05f);
+
+        Assert.Equal([0.02, 0.04, 0.05], seen.Select(t => Math.Round(t, 6)));
+    }
+
+    [Fact]
+    public void TimersAndTheHostForgiveTheSameFloatError()
+    {
+        // 0.02 as a float is a little less than 0.02: fifty frames fall short of a second.
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        var probe = host.World.CreateObject("Host").AddComponent(new RoutineHost());
+        long? resumedAt = null;
+        IEnumerator Wait()
+        {
+            yield return new WaitForSeconds(1f);
+            resumedAt = host.World.Time.FrameCount;
+        }
+
+        probe.StartCoroutine(Wait());
+        host.Run(TimeSpan.FromSeconds(1));
+
+        Assert.Equal(50, host.World.Time.FrameCount);
+        Assert.Equal(50, resumedAt);
+    }
+
+    [Fact]
     public void TimeTracksScaledAndUnscaledClocksSeparatelyWithTheCapOnScaledTime()
     {
         using var world = new World();
@@ -110,9 +164,10 @@ public sealed class FrameLoopTests
         world.Step(0.5f);
 
         Assert.Equal(2, world.Time.FrameCount);
-        Assert.Equal(0.05f, world.Time.FrameDeltaTime, 6);
+        // The cap applies to scaled time: half of 0.5 s is capped to 0.1 s.
+        Assert.Equal(0.1f, world.Time.FrameDeltaTime, 6);
         Assert.Equal(0.5f, world.Time.UnscaledDeltaTime, 6);
-        Assert.Equal(0.04 + 0.05, world.Time.TimeSinceStart, 6);
+        Assert.Equal(0.04 + 0.1, world.Time.TimeSinceStart, 6);
         Assert.Equal(0.58, world.Time.UnscaledTimeSinceStart, 6);
     }
 
@@ -143,8 +198,13 @@ public sealed class FrameLoopTests
         using var world = new World();
         var property = typeof(GameTime).GetProperty(setting)!;
 
-        var thrown = Assert.Throws<System.Reflection.TargetInvocationException>(() => property.SetValue(world.Time, value));
-        Assert.IsType<ArgumentOutOfRangeException>(thrown.InnerException);
+        using var log = Log.Capture();
+        var before = property.GetValue(world.Time);
+
+        property.SetValue(world.Time, value);
+
+        Assert.Equal(before, property.GetValue(world.Time));
+        Assert.Equal(1, log.Count(LogLevel.Error));
         world.Step(0.05f);
 
         Assert.Equal(0.05, world.Time.TimeSinceStart, 6);

@@ -52,6 +52,112 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void ATreeIsWholeActiveBeforeItsFirstHookRuns()
+    {
+        var seen = new List<string>();
+        var prefab = new Prefab("Unit", root =>
+        {
+            root.AddComponent(new Probe(_journal, "Root").On("Awake", p =>
+            {
+                var child = p.SceneObject.Find("Child")!;
+                seen.Add($"child active {child.ActiveInHierarchy}");
+                seen.Add($"found {p.SceneObject.GetComponentsInChildren<Probe>().Count()}");
+                // A routine on a child whose own hooks have not run yet is accepted.
+                var routine = child.GetComponent<RoutineHost>()!.StartCoroutine(Wait());
+                seen.Add($"routine running {!routine.IsFinished}");
+            }));
+            var child = new SceneObject("Child", root);
+            child.AddComponent(new RoutineHost());
+            child.AddComponent(new Probe(_journal, "Child"));
+        });
+
+        _world.Instantiate(prefab);
+
+        Assert.Equal(["child active True", "found 2", "routine running True"], seen);
+        Assert.Equal(["Root.OnValidate", "Child.OnValidate", "Root.Awake", "Root.OnEnable", "Child.Awake", "Child.OnEnable"], _journal.Take());
+
+        static System.Collections.IEnumerator Wait() { yield return null; }
+    }
+
+    [Fact]
+    public void AnAwakeThatDeactivatesItsObjectKeepsTheRestAsleepUntilItIsActiveAgain()
+    {
+        var obj = new SceneObject("Host");
+        obj.AddComponent(new Probe(_journal, "A").On("Awake", p => p.SceneObject.SetActive(false)));
+        obj.AddComponent(new Probe(_journal, "B"));
+        var child = new SceneObject("Child", obj);
+        child.AddComponent(new Probe(_journal, "C"));
+
+        _world.Scenes.ActiveScene.AddRoot(obj);
+        Assert.Equal(["A.Awake"], _journal.Take());
+
+        obj.SetActive(true);
+        Assert.Equal(["A.OnEnable", "B.Awake", "B.OnEnable", "C.Awake", "C.OnEnable"], _journal.Take());
+    }
+
+    [Fact]
+    public void AHookThatDeactivatesASiblingStopsThatSiblingsActivation()
+    {
+        var root = new SceneObject("Root");
+        var first = new SceneObject("First", root);
+        var second = new SceneObject("Second", root);
+        first.AddComponent(new Probe(_journal, "F").On("OnEnable", _ => second.SetActive(false)));
+        second.AddComponent(new Probe(_journal, "S"));
+
+        _world.Scenes.ActiveScene.AddRoot(root);
+
+        Assert.Equal(["F.Awake", "F.OnEnable"], _journal.Take());
+        Assert.False(second.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void AnInstanceMadeInactiveRunsNoHookUntilItIsActivated()
+    {
+        var prefab = new Prefab("Unit", root =>
+        {
+            root.AddComponent(new Probe(_journal, "A"));
+            new SceneObject("Child", root).AddComponent(new Probe(_journal, "C"));
+        });
+
+        var instance = _world.Instantiate(prefab, active: false);
+        _world.Step(0.01f);
+        Assert.Equal(["A.OnValidate", "C.OnValidate"], _journal.Take());
+        Assert.False(instance.ActiveSelf);
+        Assert.Same(_world.Scenes.ActiveScene, instance.Scene);
+
+        instance.SetActive(true);
+        Assert.Equal(["A.Awake", "A.OnEnable", "C.Awake", "C.OnEnable"], _journal.Take());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AComponentSwitchedOffAndOnDuringUpdateRunsThatFrameOnce(bool beforeItsTurn)
+    {
+        var obj = _world.CreateObject("Host");
+        var first = obj.AddComponent(new Probe(_journal, "First"));
+        var second = obj.AddComponent(new Probe(_journal, "Second"));
+        _world.Step(0.01f);
+        first.RecordFrameHooks = false;
+        second.RecordFrameHooks = false;
+        var (actor, target) = beforeItsTurn ? (first, second) : (second, first);
+        actor.On("Update", _ =>
+        {
+            target.Enabled = false;
+            target.Enabled = true;
+        });
+        target.RecordFrameHooks = true;
+        _journal.Clear();
+
+        _world.Step(0.01f);
+
+        string[] expected = beforeItsTurn
+            ? ["Second.FixedUpdate", "Second.OnDisable", "Second.OnEnable", "Second.Update", "Second.LateUpdate"]
+            : ["First.FixedUpdate", "First.Update", "First.OnDisable", "First.OnEnable", "First.LateUpdate"];
+        Assert.Equal(expected, _journal.Take());
+    }
+
+    [Fact]
     public void EachInstantiateBuildsAFreshTree()
     {
         var prefab = new Prefab("Unit", root => new SceneObject("Child", root));
@@ -177,6 +283,30 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void AnObjectDestroyedWhileDrawingIsGoneBeforeTheNextFrameUpdates()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        var target = host.World.CreateObject("Target");
+        target.AddComponent(new Probe(_journal, "T") { RecordFrameHooks = false });
+        host.World.CreateObject("Painter").AddComponent(new DestroyingLayer(target));
+        var watcher = host.World.CreateObject("Watcher").AddComponent(new Probe(_journal, "W"));
+        host.Step();
+        _journal.Clear();
+        watcher.RecordFrameHooks = false;
+        watcher.On("Update", _ => _journal.Add($"target there {target != null}"));
+
+        host.Step();
+
+        Assert.Equal(["T.OnDisable", "T.OnDestroy", "target there False"], _journal.Take());
+    }
+
+    private sealed class DestroyingLayer(SceneObject target) : Component, IRenderLayer
+    {
+        public int RenderOrder => 0;
+        public void Render(Engine.Rendering.IRenderer renderer) => World.Destroy(target);
+    }
+
+    [Fact]
     public void DestroyingOnlyAComponentLeavesItsObject()
     {
         var obj = _world.CreateObject("Host");
@@ -190,7 +320,8 @@ public sealed class LifecycleTests : IDisposable
         _world.Destroy(a);
         _world.Step(0.01f);
 
-        Assert.Equal(["B.FixedUpdate", "B.Update", "B.LateUpdate", "A.OnDisable", "A.OnDestroy"], _journal.Take());
+        // Destroyed between frames, it is gone before the next frame runs.
+        Assert.Equal(["A.OnDisable", "A.OnDestroy", "B.FixedUpdate", "B.Update", "B.LateUpdate"], _journal.Take());
         Assert.True(a == null);
         Assert.True(obj != null);
         Assert.Equal(["B"], obj.Components.OfType<Probe>().Select(p => p.Label));
@@ -260,7 +391,7 @@ public sealed class LifecycleTests : IDisposable
             ["OnValidate", "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy"];
         Assert.Equal(lifecycle.Select(h => "W." + h), _journal.Lines.Where(l => l.StartsWith("W.")).Distinct());
         Assert.Equal(lifecycle.Select(h => "X." + h), _journal.Lines.Where(l => l.StartsWith("X.")).Distinct());
-        Assert.Equal(1 + (failingHook is "FixedUpdate" or "Update" or "LateUpdate" ? 1 : 0), log.Count(LogLevel.Error));
+        Assert.Equal(1, log.Count(LogLevel.Error));
         Assert.True(log.Contains(LogLevel.Error, $"boom in {failingHook}"));
         Assert.True(obj == null);
     }

@@ -64,10 +64,14 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
-    public void DontDestroyOnLoadOfAChildMovesItToThePersistentRoots()
+    public void DontDestroyOnLoadOfAChildMovesItToThePersistentRootsWhereItWas()
     {
         var parent = _world.CreateObject("Parent");
+        parent.Transform.LocalPosition = new System.Numerics.Vector3(10, 5, 1);
+        parent.Transform.LocalRotation = 90;
+        parent.Transform.LocalScale = new System.Numerics.Vector3(2, 2, 1);
         var child = new SceneObject("Child", parent);
+        child.Transform.LocalPosition = new System.Numerics.Vector3(1, 0, 2);
 
         _world.DontDestroyOnLoad(child);
         _world.Scenes.LoadSceneNow(0);
@@ -76,10 +80,35 @@ public sealed class SceneTests : IDisposable
         Assert.Contains(child, _world.Scenes.Persistent.RootObjects);
         Assert.True(parent == null);
         Assert.True(child != null && child.ActiveInHierarchy);
+        Assert.Equal(new System.Numerics.Vector3(10, 7, 3), Rounded(child.Transform.Position));
+        Assert.Equal(90, child.Transform.Rotation, 3);
+        Assert.Equal(2, child.Transform.LossyScale.X, 4);
 
         World.DestroyImmediate(child);
         _world.DontDestroyOnLoad(child);
         Assert.Empty(_world.Scenes.Persistent.RootObjects);
+    }
+
+    private static System.Numerics.Vector3 Rounded(System.Numerics.Vector3 v) =>
+        new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
+
+    [Fact]
+    public void ObjectsMadeWhileASceneBuildsLandInThatSceneAndOthersInTheActiveOne()
+    {
+        _world.Scenes.AddToBuildList(new SceneDefinition("Made", scene => BuildWithCreateObject(scene)));
+        var load = _world.Scenes.LoadSceneAsync(3);
+        var outside = _world.CreateObject("Outside");
+        _world.Step(0.01f);
+
+        Assert.Equal(["Made"], load.Scene.RootObjects.Select(o => o.Name));
+        Assert.Same(_world.Scenes.ActiveScene, outside.Scene);
+        Assert.NotSame(load.Scene, _world.Scenes.ActiveScene);
+    }
+
+    private IEnumerable<float> BuildWithCreateObject(Scene scene)
+    {
+        _world.CreateObject("Made");
+        yield return 1f;
     }
 
     [Fact]

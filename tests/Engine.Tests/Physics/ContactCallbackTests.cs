@@ -61,11 +61,10 @@ public sealed class ContactCallbackTests
         }
         f.Step(4);
 
-        // Destruction takes effect at the end of the frame, after that frame's step.
+        // Destroyed between frames, an object is gone before the next frame's step.
         string[] expected = how switch
         {
-            "destroy area" => ["Mover stay Area", "Area stay Mover", "Mover exit Area"],
-            "destroy mover" => ["Mover stay Area", "Area stay Mover", "Area exit Mover"],
+            "destroy area" => ["Mover exit Area"],
             // The mover's own handler is still live when only its collider or simulation goes.
             "disable mover collider" or "switch off mover simulation" => ["Mover exit Area", "Area exit Mover"],
             _ => ["Area exit Mover"],

@@ -170,6 +170,24 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void ABodyUnderAMirroredParentTakesTheRotationItIsDrawnWith()
+    {
+        using var f = new PhysicsFixture();
+        var parent = f.World.CreateObject("Facing left");
+        parent.Transform.LocalScale = new System.Numerics.Vector3(-1, 1, 1);
+        var body = f.Body("B", Vector2.Zero);
+        body.SceneObject.SetParent(parent);
+        body.Transform.LocalRotation = 30;
+        body.FreezeRotation = true;
+
+        f.Step();
+
+        Assert.Equal(-30, body.Rotation, 3);
+        Assert.Equal(-30, body.Transform.Rotation, 3);
+        Assert.Equal(30, body.Transform.LocalRotation, 3);
+    }
+
+    [Fact]
     public void MovingTheTransformTeleportsTheBody()
     {
         using var f = new PhysicsFixture();

@@ -111,16 +111,40 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void ARoutineCanWaitForAnotherRoutine()
+    public void AWaitingRoutineResumesTheMomentTheRoutineItWaitsForEnds()
     {
-        var slow = _host.StartCoroutine(Steps("slow", null, null, null));
+        IEnumerator Outer()
+        {
+            _journal.Add($"outer@{Frame}");
+            // The inner routine runs after its starter in the frame, yet its end resumes it at once.
+            yield return _host.StartCoroutine(Steps("inner", null, null));
+            _journal.Add($"outer@{Frame}");
+        }
+
+        _host.StartCoroutine(Outer());
+        var slow = _host.StartCoroutine(Steps("slow", [null]));
         _host.StartCoroutine(Steps("waiter", slow));
         _host.StartCoroutine(Steps("done", _host.StartCoroutine(Steps("instant"))));
+        StepFrames(3);
 
-        StepFrames(4);
+        Assert.Equal(
+            ["outer@0", "inner@0", "slow@0", "waiter@0", "instant@0", "done@0", "done@0",
+             "inner@1", "slow@1", "waiter@1", "inner@2", "outer@2"],
+            _journal.Lines);
+    }
 
-        // The waiter resumes in the frame the slow routine ends, as it runs after it.
-        Assert.Equal(["slow@0", "waiter@0", "instant@0", "done@0", "slow@1", "done@1", "slow@2", "slow@3", "waiter@3"], _journal.Lines);
+    [Fact]
+    public void ARoutineWaitingForOneThatIsStoppedResumesAtItsNextTurn()
+    {
+        var inner = _host.StartCoroutine(Steps("inner", null, null));
+        _host.StartCoroutine(Steps("waiter", inner));
+        StepFrames(1);
+
+        inner.Stop();
+        Assert.Equal(["inner@0", "waiter@0", "inner@1"], _journal.Lines);
+        StepFrames(1);
+
+        Assert.Equal(["inner@0", "waiter@0", "inner@1", "waiter@2"], _journal.Lines);
     }
 
     [Fact]

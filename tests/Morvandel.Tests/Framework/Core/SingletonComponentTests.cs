@@ -62,7 +62,8 @@ public sealed class SingletonComponentTests : IDisposable
         _world.Step(0.02f);
         _world.Step(0.02f);
 
-        Assert.Equal(["first.OnRegistered", "first.OnEnable", "first.Start", "copy.OnDestroy"], Journal);
+        // The copy, destroyed while the scene was being set up, is gone before the first frame runs.
+        Assert.Equal(["first.OnRegistered", "first.OnEnable", "copy.OnDestroy", "first.Start"], Journal);
         Assert.Same(first, Manager.Instance);
         Assert.True(copyObject == null);
         Assert.True(copy == null);

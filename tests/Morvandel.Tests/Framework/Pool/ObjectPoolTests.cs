@@ -47,6 +47,43 @@ public sealed class ObjectPoolTests : IDisposable
     }
 
     [Fact]
+    public void APrewarmedInstanceRunsNoHookUntilItIsTaken()
+    {
+        var hooks = new List<string>();
+        var watched = new Prefab("Watched", obj => obj.AddComponent(new HookRecorder(hooks)));
+        PoolWith((watched, 2));
+        _host.Step();
+        Assert.Empty(hooks);
+
+        ObjectPool.GetInstance(watched)!.Deactivate();
+
+        Assert.Equal(["Awake", "OnEnable", "OnDisable"], hooks);
+    }
+
+    [Fact]
+    public void AWaitingInstanceThatNeverWokeIsNotHandedOutOnceDestroyed()
+    {
+        PoolWith((_card, 1));
+        var waiting = Waiting(_card).Single();
+        var screen = _host.World.CreateObject("Screen");
+        waiting.SceneObject.SetParent(screen);
+        _host.World.Destroy(screen);
+        _host.Step();
+
+        var taken = ObjectPool.GetInstance(_card)!;
+
+        Assert.False(taken.IsDestroyed);
+        Assert.NotSame(waiting, taken);
+    }
+
+    private sealed class HookRecorder(List<string> hooks) : PoolableObject
+    {
+        protected override void Awake() => hooks.Add(nameof(Awake));
+        protected override void OnEnable() => hooks.Add(nameof(OnEnable));
+        protected override void OnDisable() => hooks.Add(nameof(OnDisable));
+    }
+
+    [Fact]
     public void ReturnedInstancesAreReusedFirstInFirstOutAndADoubleReturnQueuesOnce()
     {
         PoolWith((_coin, 1));

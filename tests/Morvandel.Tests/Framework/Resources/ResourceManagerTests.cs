@@ -122,6 +122,7 @@ public sealed class ResourceManagerTests : IDisposable
         Assert.Equal(0, _manager.GetResource(_energy));
 
         _host.World.Time.TimeScale = 2;
+        _host.World.Time.MaximumDeltaTime = 1f;
         _energy.AutoChargeRateOverride = 10;
         _host.Step(); // 10 per second x 0.25 s x 2
         Assert.Equal(5, _manager.GetResource(_energy));

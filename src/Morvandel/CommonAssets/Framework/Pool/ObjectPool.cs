@@ -43,12 +43,21 @@ public sealed class ObjectPool : SingletonComponent<ObjectPool>
     {
         var pool = Instance;
         var entry = pool.EntryOf(template);
-        var instance = entry.AvailableInstances.Count > 0 ? entry.AvailableInstances.Dequeue() : pool.Create(template);
+        var instance = NextWaiting(entry) ?? pool.Create(template);
         if (instance is null) return null;
         entry.ActivatedInstances.Add(instance);
         instance.OnDeactivatedEvent += pool.OnInstanceDeactivated;
         instance.Activate();
         return instance;
+    }
+
+    // A waiting instance that never woke has run no destroy hook, so one destroyed with a
+    // parent it was moved under is only noticed here.
+    private static PoolableObject? NextWaiting(PooledInstances entry)
+    {
+        while (entry.AvailableInstances.TryDequeue(out var waiting))
+            if (waiting != null) return waiting;
+        return null;
     }
 
     /// <summary>How many instances of the template are in use; 0 for a template never used.</summary>
@@ -103,9 +112,10 @@ public sealed class ObjectPool : SingletonComponent<ObjectPool>
         return entry;
     }
 
+    /// <summary>A new instance, made inactive so that none of its hooks runs before it is taken.</summary>
     private PoolableObject? Create(Prefab template)
     {
-        var obj = World.Instantiate(template, SceneObject);
+        var obj = World.Instantiate(template, SceneObject, active: false);
         if (obj.GetComponent<PoolableObject>() is not { } instance)
         {
             Log.Error($"ObjectPool cannot pool {template.Name}: its root has no PoolableObject.", this);
