@@ -302,11 +302,7 @@ public sealed class World : IDisposable
     {
         if (_disposed) return;
         // A failing listener must not keep the world from being torn down.
-        foreach (var listener in _quitting?.GetInvocationList() ?? [])
-        {
-            try { ((Action)listener)(); }
-            catch (Exception e) { Log.Exception(e); }
-        }
+        Listeners.Raise(_quitting);
         Scenes.DestroyEverything();
         foreach (var service in _disposableServices)
         {

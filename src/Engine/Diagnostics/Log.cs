@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Diagnostics;
 
 public enum LogLevel
@@ -78,14 +80,11 @@ public static class Log
             try { sink.Write(entry); }
             catch (Exception) { /* a broken sink must not break the caller */ }
         }
-        if (_messageLogged is not { } listeners) return;
         // A failing listener must neither break the caller nor silence the others; it cannot be logged.
-        foreach (var listener in listeners.GetInvocationList())
-        {
-            try { ((Action<LogEntry>)listener)(entry); }
-            catch (Exception) { }
-        }
+        Listeners.Raise(_messageLogged, entry, failed: IgnoreFailure);
     }
+
+    private static readonly Action<Exception> IgnoreFailure = static _ => { };
 
     /// <summary>Starts capturing the entries of the current async flow until the capture is disposed.</summary>
     public static LogCapture Capture()

@@ -171,9 +171,9 @@ public sealed class ParticleEmitter : Component, IRenderLayer, IWorldDrawable
         if (DrawSpace is { } space) Draw(renderer, space);
     }
 
-    public void Draw(in WorldDrawContext context)
+    public void Draw(in DrawContext context)
     {
-        if (DrawSpace is null) Draw(context.Renderer, context.Camera);
+        if (DrawSpace is null && context.Space is { } space) Draw(context.Renderer, space);
     }
 
     private void Draw(IRenderer renderer, IDrawSpace space)

@@ -46,6 +46,23 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
 
     public bool Contains(System.Numerics.Vector2 p) => p.X >= X && p.X < XMax && p.Y >= Y && p.Y < YMax;
 
+    /// <summary>The axis-aligned bounds of this rectangle mapped through <paramref name="m"/>.</summary>
+    public Rect TransformedBounds(System.Numerics.Matrix3x2 m)
+    {
+        var p0 = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(X, Y), m);
+        var p2 = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(XMax, YMax), m);
+        var min = System.Numerics.Vector2.Min(p0, p2);
+        var max = System.Numerics.Vector2.Max(p0, p2);
+        if (m.M12 != 0 || m.M21 != 0)
+        {
+            var p1 = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(XMax, Y), m);
+            var p3 = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(X, YMax), m);
+            min = System.Numerics.Vector2.Min(min, System.Numerics.Vector2.Min(p1, p3));
+            max = System.Numerics.Vector2.Max(max, System.Numerics.Vector2.Max(p1, p3));
+        }
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
     public Rect Intersect(Rect other)
     {
         float x = Math.Max(X, other.X), y = Math.Max(Y, other.Y);

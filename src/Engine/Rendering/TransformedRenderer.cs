@@ -27,16 +27,7 @@ public sealed class TransformedRenderer(IRenderer inner) : IRenderer
 
     private Vector2 Map(Vector2 point) => Vector2.Transform(point, Transform);
 
-    private Rect MapBounds(Rect rect)
-    {
-        var a = Map(new Vector2(rect.X, rect.Y));
-        var b = Map(new Vector2(rect.XMax, rect.YMax));
-        var c = Map(new Vector2(rect.XMax, rect.Y));
-        var d = Map(new Vector2(rect.X, rect.YMax));
-        float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
-        float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
-        return new Rect(minX, minY, maxX - minX, maxY - minY);
-    }
+    private Rect MapBounds(Rect rect) => rect.TransformedBounds(Transform);
 
     public void Clear(Color color) => Inner.Clear(color);
 

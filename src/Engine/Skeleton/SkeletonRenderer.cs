@@ -81,9 +81,9 @@ public sealed class SkeletonRenderer : Component, IRenderLayer, IWorldDrawable
         if (!IsDrawnByGraphic && DrawSpace is { } space) Draw(renderer, SkeletonToWorld, space, 1f);
     }
 
-    public void Draw(in WorldDrawContext context)
+    public void Draw(in DrawContext context)
     {
-        if (!IsDrawnByGraphic && DrawSpace is null) Draw(context.Renderer, SkeletonToWorld * context.WorldToScreen, null, 1f);
+        if (!IsDrawnByGraphic && DrawSpace is null) Draw(context.Renderer, SkeletonToWorld * context.LocalToScreen, null, 1f);
     }
 
     /// <summary>Draws the posed figure through a matrix from skeleton space to window pixels, its colours faded by <paramref name="alpha"/>.</summary>

@@ -24,6 +24,8 @@ public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace
     private static readonly ConditionalWeakTable<World, List<Canvas>> ActiveCanvases = new();
 
     private World? _registeredIn;
+    // The graphics' local-space renderer, shared by the whole tree for one frame's drawing.
+    private TransformedRenderer? _localRenderer;
 
     public int SortingOrder { get; set; }
 
@@ -64,7 +66,9 @@ public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace
         UpdateFit(new Vector2(renderer.Width, renderer.Height));
         LayoutRebuilder.ForceRebuildLayoutImmediate(RectTransform);
         renderer.PushClip(Fit.WindowRect);
-        try { CanvasTree.Draw(RectTransform, Fit.CanvasToWindowMatrix, Fit.WindowRect, renderer); }
+        _localRenderer ??= new TransformedRenderer(renderer);
+        _localRenderer.Inner = renderer;
+        try { CanvasTree.Draw(this, Fit.CanvasToWindowMatrix, Fit.WindowRect, _localRenderer); }
         finally { renderer.PopClip(); }
         DrawLetterbox(renderer);
     }

@@ -12,19 +12,19 @@ namespace Engine.UI;
 /// </summary>
 internal static class CanvasTree
 {
-    public static void Draw(RectTransform root, Matrix3x2 canvasToWindow, Rect clip, IRenderer renderer) =>
-        DrawNode(root.SceneObject, default, Matrix3x2.Identity, canvasToWindow, 1f, clip, renderer);
+    public static void Draw(Canvas canvas, Matrix3x2 canvasToWindow, Rect clip, TransformedRenderer renderer) =>
+        DrawNode(canvas, canvas.RectTransform.SceneObject, default, Matrix3x2.Identity, canvasToWindow, 1f, clip, renderer);
 
     public static Graphic? Raycast(RectTransform root, Vector2 canvasPoint) =>
         HitNode(root.SceneObject, default, Matrix3x2.Identity, canvasPoint, blocksRaycasts: true);
 
-    private static void DrawNode(SceneObject obj, Rect parentRect, Matrix3x2 parentToCanvas, Matrix3x2 canvasToWindow, float alpha, Rect clip, IRenderer renderer)
+    private static void DrawNode(Canvas canvas, SceneObject obj, Rect parentRect, Matrix3x2 parentToCanvas, Matrix3x2 canvasToWindow, float alpha, Rect clip, TransformedRenderer renderer)
     {
         if (!obj.ActiveSelf) return;
         if (obj.GetComponent<RectTransform>() is not { } rt)
         {
             var passed = obj.Children;
-            for (int i = 0; i < passed.Count; i++) DrawNode(passed[i], parentRect, parentToCanvas, canvasToWindow, alpha, clip, renderer);
+            for (int i = 0; i < passed.Count; i++) DrawNode(canvas, passed[i], parentRect, parentToCanvas, canvasToWindow, alpha, clip, renderer);
             return;
         }
         var rect = rt.ComputeRect(parentRect.Size());
@@ -42,9 +42,9 @@ internal static class CanvasTree
         if (alpha <= 0) return;
 
         var toWindow = toCanvas * canvasToWindow;
-        if (Touches(RectTransform.Bounds(rect, toWindow), clip))
+        if (Touches(rect.TransformedBounds(toWindow), clip))
         {
-            var context = new UiDrawContext(renderer, toWindow, rect, alpha);
+            var context = new DrawContext(renderer, toWindow, canvas, rect, alpha);
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled) graphic.Draw(context);
         }
@@ -53,18 +53,18 @@ internal static class CanvasTree
         if (children.Count == 0) return;
         if (mask is null)
         {
-            for (int i = 0; i < children.Count; i++) DrawNode(children[i], rect, toCanvas, canvasToWindow, alpha, clip, renderer);
+            for (int i = 0; i < children.Count; i++) DrawNode(canvas, children[i], rect, toCanvas, canvasToWindow, alpha, clip, renderer);
             return;
         }
-        var maskClip = RectTransform.Bounds(mask.ClipRect(rect), toWindow).Intersect(clip);
-        renderer.PushClip(maskClip);
+        var maskClip = mask.ClipRect(rect).TransformedBounds(toWindow).Intersect(clip);
+        renderer.Inner.PushClip(maskClip);
         try
         {
-            for (int i = 0; i < children.Count; i++) DrawNode(children[i], rect, toCanvas, canvasToWindow, alpha, maskClip, renderer);
+            for (int i = 0; i < children.Count; i++) DrawNode(canvas, children[i], rect, toCanvas, canvasToWindow, alpha, maskClip, renderer);
         }
         finally
         {
-            renderer.PopClip();
+            renderer.Inner.PopClip();
         }
     }
 

@@ -18,13 +18,13 @@ public abstract class Graphic : UIBehaviour
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>Draws into the context's rectangle.</summary>
-    protected internal abstract void Draw(in UiDrawContext context);
+    protected internal abstract void Draw(in DrawContext context);
 
     /// <summary>Whether a point of the element's own space hits the graphic.</summary>
     public virtual bool Raycast(Vector2 localPoint, Rect localRect) => localRect.Contains(localPoint);
 
     /// <summary>The colour as drawn: the given colour under the tint and the canvas groups' alpha.</summary>
-    protected Color FinalColor(Color color, in UiDrawContext context)
+    protected Color FinalColor(Color color, in DrawContext context)
     {
         var tinted = color.Multiply(Tint);
         return tinted.WithAlpha(tinted.A / 255f * context.Alpha);

@@ -79,7 +79,7 @@ public sealed class Image : Graphic, ILayoutElement
     /// <summary>Keeps the picture's aspect ratio, centred in the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
-    protected internal override void Draw(in UiDrawContext context)
+    protected internal override void Draw(in DrawContext context)
     {
         var color = FinalColor(Color, context);
         if (color.A == 0) return;
@@ -101,7 +101,7 @@ public sealed class Image : Graphic, ILayoutElement
             context.FillRect(part, color);
             return;
         }
-        context.Renderer.PushClip(context.ToWindowRect(part));
+        context.Renderer.PushClip(context.ToScreenRect(part));
         try { DrawWhole(context, rect, color); }
         finally { context.Renderer.PopClip(); }
     }
@@ -112,11 +112,11 @@ public sealed class Image : Graphic, ILayoutElement
 
     public float GetFlexibleSize(Axis axis) => 0;
 
-    private void DrawWhole(in UiDrawContext context, Rect rect, Color color)
+    private void DrawWhole(in DrawContext context, Rect rect, Color color)
     {
         if (Sprite is not null)
         {
-            Sprite.Draw(context.Renderer, context.ToWindowRect(rect), color);
+            Sprite.Draw(context.Renderer, context.ToScreenRect(rect), color);
             return;
         }
         switch (Shape)
@@ -148,7 +148,7 @@ public sealed class Image : Graphic, ILayoutElement
     }
 
     /// <summary>A fan of triangles from the centre: within the circle of a circle shape, else reaching the corners and clipped to the rectangle.</summary>
-    private void DrawRadial(in UiDrawContext context, Rect rect, Color color)
+    private void DrawRadial(in DrawContext context, Rect rect, Color color)
     {
         var center = rect.Center;
         bool circle = Sprite is null && Shape == ImageShape.Circle;
@@ -160,7 +160,7 @@ public sealed class Image : Graphic, ILayoutElement
         float sweep = _fillAmount * MathF.Tau * (FillClockwise ? -1 : 1);
         int segments = Math.Max(1, (int)MathF.Ceiling(_fillAmount * RadialSegmentsPerTurn));
 
-        if (!circle) context.Renderer.PushClip(context.ToWindowRect(rect));
+        if (!circle) context.Renderer.PushClip(context.ToScreenRect(rect));
         try
         {
             var previous = center + radius * new Vector2(MathF.Cos(start), MathF.Sin(start));

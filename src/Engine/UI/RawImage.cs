@@ -7,11 +7,11 @@ public sealed class RawImage : Graphic
 {
     public IRenderTarget? Texture { get; set; }
 
-    protected internal override void Draw(in UiDrawContext context)
+    protected internal override void Draw(in DrawContext context)
     {
         if (Texture is null) return;
         var color = FinalColor(Color, context);
         if (color.A == 0) return;
-        context.Renderer.DrawRenderTarget(Texture, context.ToWindowRect(context.LocalRect), color);
+        context.Renderer.DrawRenderTarget(Texture, context.ToScreenRect(context.LocalRect), color);
     }
 }

@@ -157,7 +157,7 @@ public sealed class RectTransform : Component
         {
             var rect = Rect;
             var m = LocalToCanvas;
-            return Bounds(rect, m);
+            return rect.TransformedBounds(m);
         }
     }
 
@@ -223,23 +223,6 @@ public sealed class RectTransform : Component
         if (Transform.LocalPosition != p) Transform.LocalPosition = p;
         _writtenLocalPosition = p;
     }
-
-    internal static Rect Bounds(Rect rect, Matrix3x2 m)
-    {
-        if (m.M12 == 0 && m.M21 == 0)
-        {
-            var a = Vector2.Transform(new Vector2(rect.X, rect.Y), m);
-            var b = Vector2.Transform(new Vector2(rect.XMax, rect.YMax), m);
-            return FromCorners(Vector2.Min(a, b), Vector2.Max(a, b));
-        }
-        var p0 = Vector2.Transform(new Vector2(rect.X, rect.Y), m);
-        var p1 = Vector2.Transform(new Vector2(rect.XMax, rect.Y), m);
-        var p2 = Vector2.Transform(new Vector2(rect.XMax, rect.YMax), m);
-        var p3 = Vector2.Transform(new Vector2(rect.X, rect.YMax), m);
-        return FromCorners(Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3)), Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3)));
-    }
-
-    private static Rect FromCorners(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 
     private Vector2 AnchorReference(Rect parentRect)
     {

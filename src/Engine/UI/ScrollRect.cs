@@ -224,7 +224,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
             return;
         }
         var contentToViewport = Content.LocalToCanvas * (Matrix3x2.Invert(viewport.LocalToCanvas, out var inverse) ? inverse : Matrix3x2.Identity);
-        var bounds = RectTransform.Bounds(Content.Rect, contentToViewport);
+        var bounds = Content.Rect.TransformedBounds(contentToViewport);
         // Content smaller than the view behaves as if it were as large, about its pivot.
         var pivot = Content.Pivot;
         if (bounds.Width < _viewBounds.Width)

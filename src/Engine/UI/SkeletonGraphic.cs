@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using System.Numerics;
 using Engine.Skeleton;
 
@@ -24,12 +25,12 @@ public sealed class SkeletonGraphic : Graphic
         if (_renderer is not null) _renderer.IsDrawnByGraphic = true;
     }
 
-    protected internal override void Draw(in UiDrawContext context)
+    protected internal override void Draw(in DrawContext context)
     {
         if (_renderer is null || FigureHeight <= 0) return;
         var rect = context.LocalRect;
         float scale = rect.Height / FigureHeight;
         var skeletonToLocal = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(rect.X + rect.Width / 2, rect.Y);
-        _renderer.DrawPose(context.Renderer, skeletonToLocal * context.LocalToWindow, context.Alpha * Color.A / 255f);
+        _renderer.DrawPose(context.Renderer, skeletonToLocal * context.LocalToScreen, context.Alpha * Color.A / 255f);
     }
 }

@@ -74,7 +74,7 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
-    protected internal override void Draw(in UiDrawContext context)
+    protected internal override void Draw(in DrawContext context)
     {
         if (string.IsNullOrEmpty(Content)) return;
         var rect = context.LocalRect;
@@ -100,7 +100,7 @@ public sealed class Text : Graphic, ILayoutElement
             {
                 var segment = layout.Segments[s];
                 var topLeft = new Vector2(lineX + segment.X, blockTop - line.Top - (line.MaxSize - segment.Size));
-                var position = context.ToWindow(topLeft);
+                var position = context.ToScreen(topLeft);
                 float size = segment.Size * pixelsPerUnit;
                 var color = FinalColor(segment.Color ?? Color, context);
                 renderer.DrawText(segment.Text, position, size, color);

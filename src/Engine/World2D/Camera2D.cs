@@ -236,7 +236,8 @@ public sealed class Camera2D : Component, IRenderLayer, IDrawSpace
         CollectionsMarshal.AsSpan(_drawList).Sort(static (a, b) =>
             a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
         _localRenderer ??= new TransformedRenderer(renderer);
-        var context = new WorldDrawContext(renderer, this, WorldToScreenMatrix, _localRenderer);
+        _localRenderer.Inner = renderer;
+        var context = new DrawContext(_localRenderer, WorldToScreenMatrix, this);
         foreach (var (_, _, _, drawable) in _drawList)
         {
             try { drawable.Draw(context); }

@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.Core;
 
 namespace Engine.World2D;
@@ -12,5 +13,5 @@ public interface IWorldDrawable
     SceneObject SceneObject { get; }
     int SortingLayer { get; }
     int SortingOrder { get; }
-    void Draw(in WorldDrawContext context);
+    void Draw(in DrawContext context);
 }

@@ -32,7 +32,7 @@ public sealed class SpriteRenderer : Component, IWorldDrawable, ISpriteSurface, 
 
     public MaterialParameters Material => _material ??= new MaterialParameters();
 
-    public void Draw(in WorldDrawContext context)
+    public void Draw(in DrawContext context)
     {
         if (Color.A == 0 || Size.X <= 0 || Size.Y <= 0) return;
         // The art draws into an upright pixel rectangle (y down) around the origin; one unit is one world unit.

@@ -215,7 +215,7 @@ public sealed class Camera2DTests
         public int SortingLayer => 0;
         public int SortingOrder => 0;
 
-        public void Draw(in WorldDrawContext context)
+        public void Draw(in DrawContext context)
         {
             context.FillRect(new Rect(0, 0, 1, 2), Red);
             context.FillCircle(new Vector2(-0.75f, 0.75f), 0.25f, Blue);

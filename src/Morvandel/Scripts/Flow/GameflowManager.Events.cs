@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Diagnostics;
 
 namespace Morvandel.Scripts.Flow;
@@ -42,24 +43,7 @@ public sealed partial class GameflowManager
     /// <summary>On every change of the application's focus; the argument tells whether it has focus.</summary>
     public event Action<bool> ApplicationFocusChangedEvent { add => _applicationFocusChanged += value; remove => _applicationFocusChanged -= value; }
 
-    // Each listener is called on its own: one that fails must not keep the others, or the state change, from going on.
-    private void Raise(Action? listeners)
-    {
-        if (listeners is null) return;
-        foreach (var listener in listeners.GetInvocationList())
-        {
-            try { ((Action)listener)(); }
-            catch (Exception e) { Log.Exception(e, this); }
-        }
-    }
+    private void Raise(Action? listeners) => Listeners.Raise(listeners, this);
 
-    private void Raise<T>(Action<T>? listeners, T argument)
-    {
-        if (listeners is null) return;
-        foreach (var listener in listeners.GetInvocationList())
-        {
-            try { ((Action<T>)listener)(argument); }
-            catch (Exception e) { Log.Exception(e, this); }
-        }
-    }
+    private void Raise<T>(Action<T>? listeners, T argument) => Listeners.Raise(listeners, argument, this);
 }

@@ -510,11 +510,6 @@ public partial class MenuElement : Component
     {
         try { hook(); }
         catch (Exception e) { Log.Exception(e, this); }
-        if (listeners is null) return;
-        foreach (var listener in listeners.GetInvocationList())
-        {
-            try { ((MenuElementEvent)listener)(); }
-            catch (Exception e) { Log.Exception(e, this); }
-        }
+        Listeners.RaiseEach(listeners, static listener => listener(), this);
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Globalization;
 using Engine.Diagnostics;
 using Morvandel.CommonAssets.Framework.Audio;
@@ -189,7 +190,7 @@ public abstract class PlayerProfile<T> : SingletonComponent<PlayerProfile<T>> wh
     /// <summary>Saves now when the record changed since it was last loaded, set or saved.</summary>
     public void Save()
     {
-        Raise(_onBeforeSave, nameof(OnBeforeSave));
+        Raise(_onBeforeSave);
         m_SaveTimer = NoSavePending;
 
         m_ProfileData.Normalise();
@@ -221,7 +222,7 @@ public abstract class PlayerProfile<T> : SingletonComponent<PlayerProfile<T>> wh
         }
 
         m_ProfileDataHash = hash;
-        Raise(_onSaveFinished, nameof(OnSaveFinished));
+        Raise(_onSaveFinished);
         Log.Info("PlayerProfile - Save", this);
         LogClearText("PlayerProfile - Save\n", m_ProfileData);
     }
@@ -254,7 +255,7 @@ public abstract class PlayerProfile<T> : SingletonComponent<PlayerProfile<T>> wh
         LogClearText("PlayerProfile.SetData success - <b>incoming data:</b> ", data, " \n\n\n<b>profileData:</b> ", m_ProfileData);
         m_ProfileData = data;
         m_ProfileDataHash = GetHash(data);
-        Raise(_onReloaded, nameof(OnReloaded));
+        Raise(_onReloaded);
         LoadAudio();
         return true;
     }
@@ -354,7 +355,7 @@ public abstract class PlayerProfile<T> : SingletonComponent<PlayerProfile<T>> wh
         return true;
     }
 
-    protected void RaiseOnLoadFinished() => Raise(_onLoadFinished, nameof(OnLoadFinished));
+    protected void RaiseOnLoadFinished() => Raise(_onLoadFinished);
 
     private void OnResourceUpdated(ResourceDefinition definition, double previous, double value, bool fromAutoCharge)
     {
@@ -386,16 +387,8 @@ public abstract class PlayerProfile<T> : SingletonComponent<PlayerProfile<T>> wh
         RequestSave(SaveSeverity.Medium);
     }
 
-    private void Raise(Action? handlers, string eventName)
-    {
-        if (handlers is null) return;
-        foreach (var handler in handlers.GetInvocationList().Cast<Action>())
-        {
-            // One failing listener must not stop the save or keep the others from hearing of it.
-            try { handler(); }
-            catch (Exception e) { Log.Error($"PlayerProfile - a listener of {eventName} failed: {e}", this); }
-        }
-    }
+    // One failing listener must not stop the save or keep the others from hearing of it.
+    private void Raise(Action? handlers) => Listeners.Raise(handlers, this);
 
     /// <summary>The record's clear text goes only to the Debug level, which a developer switches on.</summary>
     private void LogClearText(string text)

@@ -76,23 +76,7 @@ public abstract class AdvertisementLoaderBase : Component
         Raise(_onContentClosed);
     }
 
-    private void Raise(Action? listeners)
-    {
-        if (listeners is null) return;
-        foreach (var listener in listeners.GetInvocationList())
-        {
-            try { ((Action)listener)(); }
-            catch (Exception e) { Log.Exception(e, this); }
-        }
-    }
+    private void Raise(Action? listeners) => Listeners.Raise(listeners, this);
 
-    private void Raise(Action<AdInfo>? listeners, AdInfo info)
-    {
-        if (listeners is null) return;
-        foreach (var listener in listeners.GetInvocationList())
-        {
-            try { ((Action<AdInfo>)listener)(info); }
-            catch (Exception e) { Log.Exception(e, this); }
-        }
-    }
+    private void Raise(Action<AdInfo>? listeners, AdInfo info) => Listeners.Raise(listeners, info, this);
 }
