@@ -1,5 +1,5 @@
-using Engine.Rendering;
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.World2D;
 

@@ -1,5 +1,5 @@
-using Engine.Core;
 using System.Globalization;
+using Engine.Core;
 using Engine.Diagnostics;
 using Morvandel.CommonAssets.Framework.Audio;
 using Morvandel.CommonAssets.Framework.Core;
