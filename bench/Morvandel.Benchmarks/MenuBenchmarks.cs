@@ -26,7 +26,6 @@ public class MenuBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        MenuElement.ResetInstances();
         _host = new HeadlessHost();
         var tree = new Prefab("MainUiCanvas", root =>
         {

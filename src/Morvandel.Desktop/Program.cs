@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Platform;
 using Engine.Raylib;
+using Morvandel.Scripts.Services;
 
 namespace Morvandel.Desktop;
 
@@ -74,7 +75,7 @@ public static class Program
 
             var platform = PlatformServices.ForDataFolder(options.DataDirectory, host.Screen, DevelopmentBuild, host.Audio);
             var world = new World(platform);
-            MorvandelGame.Install(world, new GameOptions(options.RemoteConfigDirectory));
+            MorvandelGame.Install(world, GameServices.Desktop(options.RemoteConfigDirectory));
             return host.Run(world, options.Frames, options.ScreenshotPath) ? ExitOk : ExitFailure;
         }
         catch (Exception e)

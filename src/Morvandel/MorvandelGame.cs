@@ -2,6 +2,7 @@ using Engine.Core;
 using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.Content.Localization;
 using Morvandel.Scripts.Flow;
+using Morvandel.Scripts.Services;
 
 namespace Morvandel;
 
@@ -12,14 +13,15 @@ public static class MorvandelGame
 
     /// <summary>
     /// Makes the framework's persistent objects, registers the game's scenes in build order and
-    /// loads the first, the boot scene, which preloads the main scene.
+    /// loads the first, the boot scene, which preloads the main scene. The host hands over the
+    /// outside services the game talks to.
     /// </summary>
-    public static void Install(World world, GameOptions? options = null)
+    public static void Install(World world, GameServices services, GameOptions? options = null)
     {
         Dispatcher.EnsureCreated(world);
-        GameTerms.Load();
+        GameTerms.Load(world);
         world.Scenes.AddToBuildList(Boot.BootScene.Definition);
-        world.Scenes.AddToBuildList(MainScene.Create(options ?? new GameOptions()));
+        world.Scenes.AddToBuildList(MainScene.Create(services, options ?? new GameOptions()));
         world.Scenes.LoadSceneNow(0);
     }
 

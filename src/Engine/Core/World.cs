@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Platform;
+using Engine.Randomness;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.World2D;
@@ -34,7 +35,6 @@ public interface IRenderLayer
 public sealed class World : IDisposable
 {
     private static readonly AsyncLocal<World?> LocalCurrent = new();
-    private static World? _globalCurrent;
 
     private readonly UpdateList _updates = new(UpdateSlot.Update);
     private readonly UpdateList _fixedUpdates = new(UpdateSlot.FixedUpdate);
@@ -49,6 +49,7 @@ public sealed class World : IDisposable
     private readonly Dictionary<Type, object> _services = [];
     private readonly List<IDisposable> _disposableServices = [];
     private readonly Stack<List<SceneObject>> _objectLists = new();
+    private readonly World? _madeWhileCurrent;
     private bool _disposed;
 
     public World(PlatformServices? platform = null)
@@ -58,12 +59,25 @@ public sealed class World : IDisposable
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneManager(this);
         Input = new InputState();
+        Random = new Xoshiro128(Platform.RandomSeed ?? Environment.TickCount);
+        _madeWhileCurrent = LocalCurrent.Value;
         MakeCurrent();
     }
 
-    /// <summary>The world of the current flow (the one last made or made current).</summary>
-    public static World? Current => LocalCurrent.Value is { _disposed: false } local ? local
-        : _globalCurrent is { _disposed: false } global ? global : null;
+    /// <summary>
+    /// The world of the current flow: the one last made, stepped or made current on this thread
+    /// or the flow that started it. The static names of per-world state (a manager's
+    /// <c>Instance</c>, the global generator, the terms) resolve through it, so worlds side by
+    /// side in one process never see each other.
+    /// </summary>
+    public static World? Current => LocalCurrent.Value is { _disposed: false } local ? local : null;
+
+    /// <summary>The current world, for a static accessor of per-world state that cannot work without one.</summary>
+    public static World RequireCurrent(string user) =>
+        Current ?? throw new InvalidOperationException($"{user} needs a world: make one (or step one) on this flow first.");
+
+    /// <summary>The world's global random generator, seeded by the platform.</summary>
+    public Xoshiro128 Random { get; }
 
     public PlatformServices Platform { get; }
     public GameTime Time { get; }
@@ -87,19 +101,28 @@ public sealed class World : IDisposable
 
     private Action? _quitting;
 
-    public void MakeCurrent()
+    public void MakeCurrent() => LocalCurrent.Value = this;
+
+    /// <summary>Raised for every log entry at or above the log's minimum level written while this world is current.</summary>
+    public event Action<LogEntry>? MessageLogged
     {
-        LocalCurrent.Value = this;
-        _globalCurrent = this;
+        add => _messageLogged += value;
+        remove => _messageLogged -= value;
     }
+
+    private Action<LogEntry>? _messageLogged;
+
+    // A failing listener cannot be logged: that would call it again.
+    internal void RaiseMessageLogged(in LogEntry entry) => Listeners.Raise(_messageLogged, entry, failed: static _ => { });
 
     // Copied on change, so a system may add or remove systems while it steps.
     public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems = [.. _fixedSystems, system];
     public void RemoveFixedStepSystem(IFixedStepSystem system) => _fixedSystems = Array.FindAll(_fixedSystems, s => s != system);
 
     /// <summary>
-    /// The world's one instance of a subsystem (the physics world), made by <paramref name="create"/>
-    /// on first use; one that is disposable is disposed with the world, after its objects.
+    /// The world's one instance of a subsystem (the physics world, the terms, a registry), made
+    /// by <paramref name="create"/> on first use; one that is disposable is disposed with the
+    /// world, after its objects.
     /// </summary>
     public T GetService<T>(Func<World, T> create) where T : class
     {
@@ -312,8 +335,8 @@ public sealed class World : IDisposable
         _disposableServices.Clear();
         _services.Clear();
         _disposed = true;
-        if (LocalCurrent.Value == this) LocalCurrent.Value = null;
-        if (_globalCurrent == this) _globalCurrent = null;
+        // A world made and torn down inside another's flow hands that one back.
+        if (LocalCurrent.Value == this) LocalCurrent.Value = _madeWhileCurrent is { _disposed: false } previous ? previous : null;
     }
 
     /// <summary>Which per-frame hooks a component type overrides, so idle components cost nothing.</summary>

@@ -30,15 +30,6 @@ public static class Log
 
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
-    private static Action<LogEntry>? _messageLogged;
-
-    /// <summary>Raised for every entry at or above the minimum level (analytics listens for errors).</summary>
-    public static event Action<LogEntry>? MessageLogged
-    {
-        add { lock (Gate) _messageLogged += value; }
-        remove { lock (Gate) _messageLogged -= value; }
-    }
-
     public static void AddSink(ILogSink sink)
     {
         lock (Gate) _sinks = [.. _sinks, sink];
@@ -49,14 +40,10 @@ public static class Log
         lock (Gate) _sinks = _sinks.Where(s => s != sink).ToArray();
     }
 
-    /// <summary>Clears sinks, listeners and the level; for tests and for a host that restarts.</summary>
+    /// <summary>Clears the sinks and the level; for tests and for a host that restarts.</summary>
     public static void Reset()
     {
-        lock (Gate)
-        {
-            _sinks = [];
-            _messageLogged = null;
-        }
+        lock (Gate) _sinks = [];
         MinimumLevel = LogLevel.Info;
     }
 
@@ -80,11 +67,9 @@ public static class Log
             try { sink.Write(entry); }
             catch (Exception) { /* a broken sink must not break the caller */ }
         }
-        // A failing listener must neither break the caller nor silence the others; it cannot be logged.
-        Listeners.Raise(_messageLogged, entry, failed: IgnoreFailure);
+        // The world of the flow hears its own entries (analytics listens for errors there).
+        World.Current?.RaiseMessageLogged(entry);
     }
-
-    private static readonly Action<Exception> IgnoreFailure = static _ => { };
 
     /// <summary>Starts capturing the entries of the current async flow until the capture is disposed.</summary>
     public static LogCapture Capture()

@@ -39,8 +39,10 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Steps until the condition holds; false when it did not within the frame limit.</summary>
+    /// <remarks>The condition is read with this host's world current, as inside a frame.</remarks>
     public bool StepUntil(Func<bool> condition, int maxFrames = 10_000)
     {
+        World.MakeCurrent();
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;

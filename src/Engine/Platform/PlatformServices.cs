@@ -15,6 +15,8 @@ public sealed class PlatformServices
     public bool IsDevelopmentBuild { get; init; }
     /// <summary>The sound device the audio mixer drives; silent unless a backend gives one.</summary>
     public IAudioOutput AudioOutput { get; init; } = new SilentAudioOutput();
+    /// <summary>The seed of the world's global random generator; null seeds it from the clock of the machine.</summary>
+    public int? RandomSeed { get; init; }
     /// <summary>The browser web addresses are opened in; the headless one only records them.</summary>
     public IUrlOpener UrlOpener { get; init; } = new RecordingUrlOpener();
 
@@ -29,6 +31,7 @@ public sealed class PlatformServices
         DeviceId = "00000000000000000000000000000001",
         IsDevelopmentBuild = true,
         AudioOutput = audioOutput ?? new SilentAudioOutput(),
+        RandomSeed = 1,
     };
 
     /// <summary>The real machine: disk files under the data folder, settings in a JSON file there.</summary>

@@ -87,12 +87,13 @@ public sealed class Xoshiro128
 }
 
 /// <summary>
-/// The shared global generator. Its state can be read and restored, so code that reseeds it for a
-/// reproducible draw can put the previous sequence back afterwards.
+/// The global generator: the current world's (<see cref="Engine.Core.World.Random"/>). Its state can
+/// be read and restored, so code that reseeds it for a reproducible draw can put the previous
+/// sequence back afterwards.
 /// </summary>
 public static class GameRandom
 {
-    private static readonly Xoshiro128 Generator = new(Environment.TickCount);
+    private static Xoshiro128 Generator => Engine.Core.World.RequireCurrent(nameof(GameRandom)).Random;
 
     public static RandomState State
     {

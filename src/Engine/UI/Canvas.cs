@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Rendering;
 
@@ -20,8 +19,6 @@ public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace
 
     /// <summary>Measures texts before any frame was drawn (the recording renderer's metrics).</summary>
     internal static readonly IRenderer FallbackTextMeasurer = new RecordingRenderer(1, 1);
-
-    private static readonly ConditionalWeakTable<World, List<Canvas>> ActiveCanvases = new();
 
     private World? _registeredIn;
     // The graphics' local-space renderer, shared by the whole tree for one frame's drawing.
@@ -74,8 +71,7 @@ public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace
     }
 
     /// <summary>The root canvases of a world that are live, in the order they were enabled.</summary>
-    internal static IReadOnlyList<Canvas> ActiveIn(World world) =>
-        ActiveCanvases.TryGetValue(world, out var list) ? list : [];
+    internal static IReadOnlyList<Canvas> ActiveIn(World world) => WorldList<Canvas>.Of(world).Items;
 
     protected override void Awake()
     {
@@ -87,12 +83,12 @@ public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace
     protected override void OnEnable()
     {
         _registeredIn = World;
-        ActiveCanvases.GetOrCreateValue(_registeredIn).Add(this);
+        WorldList<Canvas>.Of(_registeredIn).Add(this);
     }
 
     protected override void OnDisable()
     {
-        if (_registeredIn is not null && ActiveCanvases.TryGetValue(_registeredIn, out var list)) list.Remove(this);
+        if (_registeredIn is not null) WorldList<Canvas>.Of(_registeredIn).Remove(this);
         _registeredIn = null;
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -21,7 +20,6 @@ public sealed class Camera2D : Component, IRenderLayer, IDrawSpace
     /// <summary>A culling mask holding every layer.</summary>
     public const int Everything = ~0;
 
-    private static readonly ConditionalWeakTable<World, List<Camera2D>> ActiveCameras = new();
 
     private readonly List<(int Layer, int Order, int Index, IWorldDrawable Drawable)> _drawList = [];
     private World? _registeredIn;
@@ -132,8 +130,7 @@ public sealed class Camera2D : Component, IRenderLayer, IDrawSpace
 
     public static Camera2D? MainIn(World world)
     {
-        if (!ActiveCameras.TryGetValue(world, out var cameras)) return null;
-        foreach (var camera in cameras)
+        foreach (var camera in WorldList<Camera2D>.Of(world).Items)
             if (camera.IsMain) return camera;
         return null;
     }
@@ -191,12 +188,12 @@ public sealed class Camera2D : Component, IRenderLayer, IDrawSpace
     protected override void OnEnable()
     {
         _registeredIn = World;
-        ActiveCameras.GetOrCreateValue(_registeredIn).Add(this);
+        WorldList<Camera2D>.Of(_registeredIn).Add(this);
     }
 
     protected override void OnDisable()
     {
-        if (_registeredIn is not null && ActiveCameras.TryGetValue(_registeredIn, out var list)) list.Remove(this);
+        if (_registeredIn is not null) WorldList<Camera2D>.Of(_registeredIn).Remove(this);
         _registeredIn = null;
     }
 

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.DevConsole;
 using Engine.Diagnostics;
 
@@ -41,9 +42,11 @@ public sealed class DeveloperConsoleTests : IDisposable
         public static float Volume { get; set; } = 0.5f;
     }
 
+    private readonly World _world = new();
+
     public DeveloperConsoleTests() => DeveloperConsole.RegisterClass(typeof(Commands));
 
-    public void Dispose() => DeveloperConsole.Reset();
+    public void Dispose() => _world.Dispose();
 
     [Theory]
     [InlineData("test.add 2 40", "42")]
@@ -108,7 +111,8 @@ public sealed class DeveloperConsoleTests : IDisposable
         Assert.True(DeveloperConsole.IsRegistered("Test.Add"));
         Assert.Equal("Adds two numbers", DeveloperConsole.All.Single(c => c.Name == "test.add").Description);
 
-        DeveloperConsole.Reset();
+        using var other = new World();
         Assert.Equal("Unknown command: test.add", DeveloperConsole.Execute("test.add 1 2"));
+        Assert.True(ConsoleCommands.Of(_world).IsRegistered("test.add"));
     }
 }

@@ -4,6 +4,9 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Diagnostics;
 
+/// <summary>Sinks and the minimum level are the process's own, so these tests run alone.</summary>
+[CollectionDefinition(nameof(LogTests), DisableParallelization = true)]
+[Collection(nameof(LogTests))]
 public sealed class LogTests : IDisposable
 {
     public void Dispose() => Log.Reset();
@@ -60,12 +63,13 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
-    public void SinksAndListenersGetEntriesFromTheMinimumLevelWithTheirContext()
+    public void SinksAndTheWorldsListenersGetEntriesFromTheMinimumLevelWithTheirContext()
     {
         var sink = new ListSink();
         var heard = new List<LogEntry>();
+        using var world = new World();
         Log.AddSink(sink);
-        Log.MessageLogged += heard.Add;
+        world.MessageLogged += heard.Add;
         Log.MinimumLevel = LogLevel.Warning;
         var context = new object();
 
@@ -82,9 +86,9 @@ public sealed class LogTests : IDisposable
     {
         var heard = new List<string>();
         Log.AddSink(new ThrowingSink());
-        Log.MessageLogged += _ => throw new InvalidOperationException("listener failed");
-        Log.MessageLogged += e => heard.Add(e.Message);
         using var world = new World();
+        world.MessageLogged += _ => throw new InvalidOperationException("listener failed");
+        world.MessageLogged += e => heard.Add(e.Message);
         var journal = new Journal();
         world.CreateObject("Host").AddComponent(new Probe(journal, "P"))
             .On("Update", _ => throw new InvalidOperationException("update failed"));
@@ -97,6 +101,34 @@ public sealed class LogTests : IDisposable
         Assert.Equal(3, heard.Count);
         Assert.Contains("update failed", heard[^1]);
         Assert.Equal(2, journal.Lines.Count(l => l == "P.LateUpdate"));
+    }
+
+    [Fact]
+    public async Task AWorldHearsOnlyTheEntriesLoggedOnItsOwnFlow()
+    {
+        using var start = new SemaphoreSlim(0);
+
+        async Task<string[]> Flow(string name)
+        {
+            using var world = new World();
+            var heard = new List<string>();
+            world.MessageLogged += e => heard.Add(e.Message);
+            await start.WaitAsync();
+            for (int i = 0; i < 10; i++)
+            {
+                Log.Warning($"{name} {i}");
+                await Task.Yield();
+            }
+            return [.. heard];
+        }
+
+        var first = Task.Run(() => Flow("first"));
+        var second = Task.Run(() => Flow("second"));
+        start.Release(2);
+        var results = await Task.WhenAll(first, second);
+
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => $"first {i}"), results[0]);
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => $"second {i}"), results[1]);
     }
 
     private sealed class ThrowingSink : ILogSink

@@ -18,14 +18,18 @@ public sealed class LocalizationTests : IDisposable
         "Quote,\"Say \"\"hi\"\"\nthen go\",,\n" +
         "Play,Duplicate,Doublon,Doppelt\n";
 
-    public LocalizationTests()
+    private readonly Engine.Core.World _world = new();
+
+    public LocalizationTests() => AddTerms();
+
+    public void Dispose() => _world.Dispose();
+
+    /// <summary>Gives the current world the test's terms and an English device.</summary>
+    private static void AddTerms()
     {
-        LocalizationManager.Reset();
         LocalizationManager.DeviceCulture = () => CultureInfo.GetCultureInfo("en-GB");
         LocalizationManager.AddTable(LocalizationTable.Parse(Csv));
     }
-
-    public void Dispose() => LocalizationManager.Reset();
 
     [Fact]
     public void TranslatesTermsWithParametersInTheCurrentLanguage()
@@ -92,6 +96,18 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
+    public void EachWorldHasItsOwnLanguageAndTerms()
+    {
+        LocalizationManager.SetLanguage("French");
+        using var other = new Engine.Core.World();
+        Assert.Empty(LocalizationManager.Languages);
+        Assert.Equal("Play", LocalizationManager.GetTranslation("Play"));
+
+        _world.MakeCurrent();
+        Assert.Equal("Jouer", LocalizationManager.GetTranslation("Play"));
+    }
+
+    [Fact]
     public void ATableWithoutAKeyColumnIsRejected()
     {
         using var log = Log.Capture();
@@ -104,6 +120,7 @@ public sealed class LocalizationTests : IDisposable
     public void ALocalizedTextFollowsALanguageChangeAtOnce()
     {
         using var ui = new UiFixture();
+        AddTerms();
         var label = ui.Element("Label", new Vector2(300, 650), new Vector2(400, 50)).SceneObject;
         label.AddComponent<Text>();
         var localized = label.AddComponent<LocalizedText>();

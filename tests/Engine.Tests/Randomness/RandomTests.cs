@@ -36,6 +36,7 @@ public sealed class RandomTests
     [Fact]
     public void RestoringTheGlobalStateReplaysTheSameSequence()
     {
+        using var world = new Engine.Core.World();
         GameRandom.InitState(42);
         var saved = GameRandom.State;
         var first = Enumerable.Range(0, 10).Select(_ => GameRandom.Range(0, 1000)).ToArray();
@@ -49,6 +50,25 @@ public sealed class RandomTests
         Assert.Equal(value, GameRandom.Value);
         GameRandom.InitState(42);
         Assert.Equal(first, Enumerable.Range(0, 10).Select(_ => GameRandom.Range(0, 1000)));
+    }
+
+    [Fact]
+    public void EachWorldDrawsFromItsOwnGlobalGenerator()
+    {
+        using var first = new Engine.Core.World();
+        GameRandom.InitState(42);
+        int a = GameRandom.Range(0, 1_000_000);
+        using (new Engine.Core.World())
+        {
+            GameRandom.InitState(42);
+            GameRandom.Range(0, 1_000_000);
+            GameRandom.Range(0, 1_000_000);
+        }
+
+        GameRandom.InitState(42);
+        Assert.Equal(a, GameRandom.Range(0, 1_000_000));
+        first.Random.Seed(42);
+        Assert.Equal(a, GameRandom.Range(0, 1_000_000));
     }
 
     [Theory]

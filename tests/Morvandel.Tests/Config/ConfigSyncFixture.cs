@@ -27,7 +27,8 @@ internal sealed class ConfigSyncFixture : IDisposable
         Object = Host.World.CreateObject("GameConfig");
         Tables = Object.AddComponent<GameConfigManager>();
         Updater = Object.AddComponent<GameConfigUpdater>();
-        if (useClient) Updater.RemoteConfigClient = Client;
+        Updater.RemoteConfigClient = useClient ? Client
+            : new LocalFolderRemoteConfigClient(platform.Files, LocalFolderRemoteConfigClient.DefaultFolder(platform.DataFolder));
         Updater.OnSyncFinished += () => SyncFinishedCount++;
     }
 

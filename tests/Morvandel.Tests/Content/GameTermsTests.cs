@@ -6,16 +6,16 @@ namespace Morvandel.Tests.Content;
 
 public sealed class GameTermsTests : IDisposable
 {
-    public GameTermsTests() => LocalizationManager.Reset();
+    private readonly Engine.Core.World _world = new();
 
-    public void Dispose() => LocalizationManager.Reset();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void TheEmbeddedTermsCoverEveryLanguageWithoutGaps()
     {
         using var log = Log.Capture();
-        GameTerms.Load();
-        GameTerms.Load();
+        GameTerms.Load(_world);
+        GameTerms.Load(_world);
 
         Assert.Equal(["English", "French", "German"], LocalizationManager.Languages);
         var table = LocalizationTable.Parse(ContentResources.ReadText(GameTerms.ResourcePath));

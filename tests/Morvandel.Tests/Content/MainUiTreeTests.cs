@@ -20,8 +20,7 @@ public sealed class MainUiTreeTests : IDisposable
 
     public MainUiTreeTests()
     {
-        LocalizationManager.Reset();
-        GameTerms.Load();
+        GameTerms.Load(_host.World);
         _host.World.CreateObject("EventSystem").AddComponent<EventSystem>();
         var tree = _host.World.Instantiate(MainUiTree.Prefab);
         _root = tree.GetComponent<MenuElement>()!;
@@ -32,7 +31,6 @@ public sealed class MainUiTreeTests : IDisposable
     {
         _log.Dispose();
         _host.Dispose();
-        LocalizationManager.Reset();
     }
 
     public static TheoryData<string> AllPaths()

@@ -3,17 +3,18 @@ using Engine.Platform;
 using Morvandel.Content;
 using Morvandel.Scripts.Config;
 using Morvandel.Scripts.Flow;
+using Morvandel.Scripts.Services;
 
 namespace Morvandel.Tests.Flow;
 
 public sealed class GameStartTests
 {
-    private static (HeadlessHost Host, MemoryFileSystem Files) StartGame(GameOptions options, Action<MemoryFileSystem>? prepare = null)
+    private static (HeadlessHost Host, MemoryFileSystem Files) StartGame(GameServices services, Action<MemoryFileSystem>? prepare = null)
     {
         var files = new MemoryFileSystem();
         prepare?.Invoke(files);
         var host = new HeadlessHost(PlatformServices.Headless(files: files));
-        MorvandelGame.Install(host.World, options);
+        MorvandelGame.Install(host.World, services);
         Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene.Name == MainScene.Name, 600), "the main scene never became active");
         return (host, files);
     }
@@ -24,7 +25,7 @@ public sealed class GameStartTests
     [Fact]
     public void WithoutAServiceFolderTheGameRunsOnTheBuiltInTables()
     {
-        var (host, _) = StartGame(new GameOptions());
+        var (host, _) = StartGame(GameServices.Desktop());
         using (host)
         {
             var updater = Updater(host);
@@ -38,7 +39,7 @@ public sealed class GameStartTests
     {
         var builtIn = ContentResources.ReadText("GameConfigDefaultValues/Heroes.csv");
         var changed = builtIn.Replace("Squire,560,", "Squire,777,", StringComparison.Ordinal);
-        var (host, _) = StartGame(new GameOptions("/remote"), files => files.WriteAllText("/remote/development/Heroes.csv", changed));
+        var (host, _) = StartGame(GameServices.Desktop("/remote"), files => files.WriteAllText("/remote/development/Heroes.csv", changed));
         using (host)
         {
             var updater = Updater(host);

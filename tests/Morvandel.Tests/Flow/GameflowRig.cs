@@ -67,10 +67,6 @@ internal sealed class GameflowRig : IDisposable
     public GameflowRig(GameflowRigOptions? options = null)
     {
         Options = options ?? new GameflowRigOptions();
-        GameResources.Reset();
-        LocalizationManager.Reset();
-        LocalizationManager.AddTable(LocalizationTable.Parse(Terms));
-        DeviceCulture = Options.DeviceCulture;
 
         Files = Options.Files ?? new MemoryFileSystem();
         Host = new HeadlessHost(new PlatformServices
@@ -83,6 +79,8 @@ internal sealed class GameflowRig : IDisposable
             DeviceId = DeviceId,
             IsDevelopmentBuild = Options.DevelopmentBuild,
         }, frameSeconds: 0.1f);
+        LocalizationManager.AddTable(LocalizationTable.Parse(Terms));
+        DeviceCulture = Options.DeviceCulture;
         if (Options.AutoLogin) Settings.SetInt(PlatformServicesBase.AutoLoginKey, 1);
         var scene = Host.World.Scenes.ActiveScene;
 
@@ -179,12 +177,7 @@ internal sealed class GameflowRig : IDisposable
         return this;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        LocalizationManager.Reset();
-        GameResources.Reset();
-    }
+    public void Dispose() => Host.Dispose();
 
     private GameflowManager CreateManager()
     {

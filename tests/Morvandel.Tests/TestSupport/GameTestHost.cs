@@ -1,9 +1,9 @@
 using Engine.Hosting;
-using Engine.Localization;
 using Engine.Platform;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.Content.MainUi;
 using Morvandel.Scripts.Flow;
+using Morvandel.Scripts.Services;
 
 namespace Morvandel.Tests.TestSupport;
 
@@ -13,27 +13,27 @@ namespace Morvandel.Tests.TestSupport;
 /// </summary>
 public sealed class GameTestHost : IDisposable
 {
-    public GameTestHost(MemoryFileSystem? files = null, GameOptions? options = null)
+    /// <param name="services">The outside services; the desktop's stand-ins on the in-memory files by default.</param>
+    public GameTestHost(MemoryFileSystem? files = null, GameServices? services = null)
     {
-        LocalizationManager.Reset();
         Files = files ?? new MemoryFileSystem();
         Clock = new ManualClock(new DateTime(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc));
         Host = new HeadlessHost(PlatformServices.Headless(Clock, Files));
-        MorvandelGame.Install(Host.World, options ?? new GameOptions(StartTimeUtc: Clock.UtcNow));
+        MorvandelGame.Install(Host.World, services ?? GameServices.Desktop(), new GameOptions(StartTimeUtc: Clock.UtcNow));
     }
 
     public HeadlessHost Host { get; }
     public MemoryFileSystem Files { get; }
     public ManualClock Clock { get; }
 
-    public GameflowManager Flow => GameflowManager.Instance ?? throw new InvalidOperationException("The main scene is not active.");
+    public GameflowManager Flow => GameflowManager.InstanceIn(Host.World) ?? throw new InvalidOperationException("The main scene is not active.");
 
     public MenuElement Screen(string path) =>
         MenuElement.GetMenuElement(Flow.MenuRoot, path) ?? throw new InvalidOperationException($"No screen at {path}.");
 
     /// <summary>Steps from the boot screen to the main menu; false when it was not reached in time.</summary>
     public bool RunToMainMenu(int maxFrames = 3000) =>
-        Host.StepUntil(() => GameflowManager.Instance is { State: GameflowManager.GameflowManagerState.MainMenu }, maxFrames);
+        Host.StepUntil(() => GameflowManager.InstanceIn(Host.World) is { State: GameflowManager.GameflowManagerState.MainMenu }, maxFrames);
 
     /// <summary>Clicks the centre of a button (a path of object names below the screen).</summary>
     public void Click(string screenPath, string buttonPath)
@@ -52,9 +52,5 @@ public sealed class GameTestHost : IDisposable
         Host.Step(2);
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        LocalizationManager.Reset();
-    }
+    public void Dispose() => Host.Dispose();
 }

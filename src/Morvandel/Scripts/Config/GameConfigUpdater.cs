@@ -203,8 +203,12 @@ public sealed class GameConfigUpdater : Component
 
     private IEnumerator Synchronise()
     {
-        var client = RemoteConfigClient ??= new LocalFolderRemoteConfigClient(
-            World.Platform.Files, LocalFolderRemoteConfigClient.DefaultFolder(World.Platform.DataFolder));
+        if (RemoteConfigClient is not { } client)
+        {
+            Log.Error("GameConfigUpdater - no remote configuration client was handed over; the built-in tables are used", this);
+            FinishWithDefaults();
+            yield break;
+        }
 
         if (HasConnection(client))
         {

@@ -138,20 +138,17 @@ public sealed partial class GameflowManager : SingletonComponent<GameflowManager
 
     protected override bool PersistsAcrossScenes => false;
 
-    /// <summary>
-    /// The platform's sign-in and cloud save: the desktop's unless one was set before the first
-    /// request; made on first request and kept.
-    /// </summary>
+    /// <summary>The platform's sign-in and cloud save, handed over by the host when the main scene is built.</summary>
     public PlatformServicesBase PlatformServices
     {
-        get => m_PlatformServices ??= new DesktopPlatformServices(World.Platform.Settings);
+        get => m_PlatformServices ?? throw new InvalidOperationException("GameflowManager - the host handed over no platform services.");
         set => m_PlatformServices = value;
     }
 
-    /// <summary>The platform's in-app review prompt: the desktop's logging stand-in unless one was set.</summary>
+    /// <summary>The platform's in-app review prompt, handed over by the host when the main scene is built.</summary>
     public IInAppReviewPrompt ReviewPrompt
     {
-        get => m_ReviewPrompt ??= new DesktopInAppReviewPrompt();
+        get => m_ReviewPrompt ?? throw new InvalidOperationException("GameflowManager - the host handed over no review prompt.");
         set => m_ReviewPrompt = value;
     }
 

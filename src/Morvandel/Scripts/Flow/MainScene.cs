@@ -11,8 +11,8 @@ using Morvandel.Content.MainUi;
 using Morvandel.Content.Profile;
 using Morvandel.Content.Resources;
 using Morvandel.Scripts.Config;
+using Morvandel.Scripts.Services;
 using Morvandel.Scripts.Services.Ads;
-using Morvandel.Scripts.Services.RemoteConfig;
 using Morvandel.Scripts.Services.Shop;
 
 namespace Morvandel.Scripts.Flow;
@@ -22,10 +22,11 @@ public static class MainScene
 {
     public const string Name = "Main";
 
-    public static SceneDefinition Create(GameOptions options) => new(Name, scene => Build(scene, options));
+    public static SceneDefinition Create(GameServices services, GameOptions options) => new(Name, scene => Build(scene, services, options));
 
-    private static IEnumerable<float> Build(Scene scene, GameOptions options)
+    private static IEnumerable<float> Build(Scene scene, GameServices services, GameOptions options)
     {
+        var world = scene.World;
         var application = new SceneObject(ApplicationManager.ObjectName);
         application.AddComponent<ApplicationManager>();
         scene.AddRoot(application);
@@ -36,26 +37,25 @@ public static class MainScene
         resources.AddComponent<ResourceManager>().m_ResourceDefinitions = [.. GameResources.All];
         scene.AddRoot(resources);
         var audio = new SceneObject("AudioManager");
-        var mixer = GameAudioMixer.Create(scene.World.Platform.AudioOutput);
+        var mixer = GameAudioMixer.Create(world.Platform.AudioOutput);
         audio.AddComponent<AudioManager>().m_AudioMixer = mixer;
         scene.AddRoot(audio);
         var profile = new SceneObject(GameProfile.ObjectName);
-        GameProfile.AddTo(profile, scene.World.Platform.Settings);
+        GameProfile.AddTo(profile, world.Platform.Settings);
         scene.AddRoot(profile);
         yield return 0.3f;
 
         var config = new SceneObject("GameConfig");
         config.AddComponent<GameConfigManager>();
         var updater = config.AddComponent<GameConfigUpdater>();
-        var platform = scene.World.Platform;
-        updater.RemoteConfigClient = new LocalFolderRemoteConfigClient(
-            platform.Files, options.RemoteConfigDirectory ?? LocalFolderRemoteConfigClient.DefaultFolder(platform.DataFolder));
+        updater.RemoteConfigClient = services.RemoteConfig(world);
         scene.AddRoot(config);
 
-        var services = new SceneObject("Services");
-        var shop = services.AddComponent<ShopManager>();
-        var advertisements = services.AddComponent<MediationAdvertisementLoader>();
-        scene.AddRoot(services);
+        var servicesObject = new SceneObject("Services");
+        var shop = servicesObject.AddComponent<ShopManager>();
+        var advertisements = servicesObject.AddComponent<MediationAdvertisementLoader>();
+        advertisements.Client = services.RewardedAds(world);
+        scene.AddRoot(servicesObject);
         yield return 0.5f;
 
         var eventSystem = new SceneObject("EventSystem");
@@ -72,6 +72,8 @@ public static class MainScene
         manager.m_GameConfigUpdater = updater;
         manager.m_AdvertisementLoader = advertisements;
         manager.m_ShopManager = shop;
+        manager.PlatformServices = services.PlatformServices(world);
+        manager.ReviewPrompt = services.ReviewPrompt(world);
         manager.m_XP = GameResources.XP;
         manager.m_Coin = GameResources.Coin;
         manager.m_Energy = GameResources.Energy;

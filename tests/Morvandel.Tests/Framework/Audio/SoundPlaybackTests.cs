@@ -19,8 +19,8 @@ public sealed class SoundPlaybackTests : IDisposable
 
     public SoundPlaybackTests()
     {
-        GameRandom.InitState(11);
         _host = new HeadlessHost(PlatformServices.Headless(audioOutput: _output), frameSeconds: 0.1f);
+        GameRandom.InitState(11);
         _mixer = GameAudioMixer.Create(_output);
     }
 

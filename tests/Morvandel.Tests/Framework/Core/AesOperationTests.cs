@@ -122,20 +122,13 @@ public sealed class AesOperationTests
     [Fact]
     public void RandomKeysUseOnlyTheAlphabetAndFollowTheGlobalGenerator()
     {
-        var saved = GameRandom.State;
-        try
-        {
-            GameRandom.InitState(1234);
-            var key = AesOperation.GenerateRandomEncrypKey(32);
-            GameRandom.InitState(1234);
-            Assert.Equal(key, AesOperation.GenerateRandomEncrypKey(32));
-            Assert.Equal(32, key.Length);
-            Assert.All(key, c => Assert.Contains(c, AesOperation.ValidEncryptKeyChars));
-            Assert.True(key.Distinct().Count() > 10);
-        }
-        finally
-        {
-            GameRandom.State = saved;
-        }
+        using var world = new Engine.Core.World();
+        GameRandom.InitState(1234);
+        var key = AesOperation.GenerateRandomEncrypKey(32);
+        GameRandom.InitState(1234);
+        Assert.Equal(key, AesOperation.GenerateRandomEncrypKey(32));
+        Assert.Equal(32, key.Length);
+        Assert.All(key, c => Assert.Contains(c, AesOperation.ValidEncryptKeyChars));
+        Assert.True(key.Distinct().Count() > 10);
     }
 }

@@ -6,6 +6,8 @@ using Engine.Platform;
 using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.Scripts.Flow;
 
+using Morvandel.Scripts.Services;
+
 namespace Morvandel.Tests.Framework.Core;
 
 public sealed class DispatcherTests : IDisposable
@@ -144,7 +146,7 @@ public sealed class AsyncSceneLoaderTests
     public void TheGameBootsThroughTheBootScreenIntoTheMainScene()
     {
         using var host = new HeadlessHost();
-        MorvandelGame.Install(host.World);
+        MorvandelGame.Install(host.World, GameServices.Desktop());
         Assert.Equal("Boot", host.World.Scenes.ActiveScene.Name);
         host.Step();
         Assert.Contains(MorvandelGame.Title, host.Renderer.Texts);
@@ -295,6 +297,7 @@ public sealed class SmallHelpersTests
     [Fact]
     public void RandomPicksStayInRange()
     {
+        using var world = new World();
         Engine.Randomness.GameRandom.InitState(7);
         Assert.All(Enumerable.Range(0, 200), _ => Assert.Equal(3, new Vector2Int(3, 4).Random()));
         var picks = Enumerable.Range(0, 500).Select(_ => new[] { 'a', 'b', 'c' }.Random()).ToHashSet();

@@ -61,7 +61,6 @@ public sealed class MenuTestTree
 
     public static MenuTestTree Build(HeadlessHost host, string rootName, Action<Node> describe, Action<RecordingElement>? setupRoot = null)
     {
-        MenuElement.ResetInstances();
         var tree = new MenuTestTree(host);
         var rootNode = new Node(rootName, setupRoot);
         describe(rootNode);

@@ -29,7 +29,7 @@ internal sealed class ProfileRig : IDisposable
     private readonly bool _profileBeforeAudio;
 
     public ProfileRig(MemoryFileSystem? files = null, ManualClock? clock = null, MemorySettingsStore? settings = null,
-        Action<MorvandelPlayerProfile>? configure = null, bool profileBeforeAudio = false)
+        Action<MorvandelPlayerProfile>? configure = null, bool profileBeforeAudio = false, Action? prepareResources = null)
     {
         Files = files ?? new MemoryFileSystem();
         Clock = clock ?? new ManualClock(StartTime);
@@ -47,6 +47,7 @@ internal sealed class ProfileRig : IDisposable
             DeviceId = DeviceId,
             IsDevelopmentBuild = true,
         }, frameSeconds: 0.1f);
+        prepareResources?.Invoke();
 
         var scene = Host.World.Scenes.ActiveScene;
         var resources = new SceneObject("ResourceManager");
@@ -127,9 +128,5 @@ internal sealed class ProfileRig : IDisposable
         files.WriteAllText(path, AesOperation.EncryptString(Key, ProfileJson.Serialize(record, indented: false), 32));
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        GameResources.Reset();
-    }
+    public void Dispose() => Host.Dispose();
 }

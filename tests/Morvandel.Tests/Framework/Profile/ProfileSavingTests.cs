@@ -7,6 +7,8 @@ using Morvandel.CommonAssets.Framework.Resources;
 using Morvandel.Content.Profile;
 using Morvandel.Content.Resources;
 
+using Morvandel.Scripts.Services;
+
 namespace Morvandel.Tests.Framework.Profile;
 
 public sealed class ProfileSavingTests : IDisposable
@@ -163,9 +165,11 @@ public sealed class ProfileSavingTests : IDisposable
     public void AFreshProfileStartsSavedResourcesAtZeroNotAtTheirInitialValue()
     {
         _rig.Dispose();
-        GameResources.Gem.m_InitialValue = 25;
-        GameResources.Star.m_InitialValue = 4; // not saved: keeps its initial value
-        _rig = new ProfileRig();
+        _rig = new ProfileRig(prepareResources: () =>
+        {
+            GameResources.Gem.m_InitialValue = 25;
+            GameResources.Star.m_InitialValue = 4; // not saved: keeps its initial value
+        });
 
         Assert.Equal(0, _rig.Gems);
         Assert.Equal(4, _rig.Resources.GetResource(GameResources.Star));
@@ -339,7 +343,7 @@ public sealed class GameProfileFileTests
         var clock = new ManualClock(ProfileRig.StartTime);
         using (var host = new HeadlessHost(PlatformServices.Headless(clock, files)))
         {
-            MorvandelGame.Install(host.World);
+            MorvandelGame.Install(host.World, GameServices.Desktop());
             Assert.True(host.StepUntil(() => MorvandelPlayerProfile.Instance is not null, 300));
             ResourceManager.Instance!.SetResource(GameResources.Gem, 15);
         } // closing the window writes the pending save
@@ -350,9 +354,8 @@ public sealed class GameProfileFileTests
         Assert.Contains("\"ResourceDatas\":[{\"Name\":\"Gem\",\"Value\":15}]", json);
 
         using var next = new HeadlessHost(PlatformServices.Headless(clock, files));
-        MorvandelGame.Install(next.World);
+        MorvandelGame.Install(next.World, GameServices.Desktop());
         Assert.True(next.StepUntil(() => ResourceManager.Instance is not null && MorvandelPlayerProfile.Instance is not null, 300));
         Assert.Equal(15, ResourceManager.Instance!.GetResource(GameResources.Gem));
-        GameResources.Reset();
     }
 }

@@ -27,7 +27,6 @@ public sealed class ResourceDropTests : IDisposable
     public ResourceDropTests()
     {
         GameRandom.InitState(5);
-        MenuElement.ResetInstances();
         _manager = ResourceManagerTests.CreateManager(_host.World, _gold);
         _host.World.Instantiate(new Prefab("Root", root =>
         {

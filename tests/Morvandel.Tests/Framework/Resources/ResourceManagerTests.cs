@@ -210,17 +210,20 @@ public sealed class GameResourcesTests
     }
 
     [Fact]
-    public void TheGamesResourcesAreValidAndResetUndoesRunTimeRates()
+    public void TheGamesResourcesAreValidAndRunTimeRatesStayInTheirWorld()
     {
+        using var world = new World();
         using var log = Log.Capture();
         GameResources.Energy.AutoChargeRate = 7;
         GameResources.Energy.AutoChargeRateOverride = 3;
 
-        GameResources.Reset();
+        using (new Engine.Core.World())
+        {
+            Assert.Equal(1, GameResources.Energy.AutoChargeRate);
+            Assert.Null(GameResources.Energy.AutoChargeRateOverride);
+        }
 
         Assert.Empty(log.Messages(LogLevel.Error));
-        Assert.Equal(1, GameResources.Energy.AutoChargeRate);
-        Assert.Null(GameResources.Energy.AutoChargeRateOverride);
         Assert.Equal(GameResources.All.Count, GameResources.All.Select(d => d.Name).Distinct().Count());
         Assert.Equal(["Gem", "ShadowWorldKey"], GameResources.All.Where(d => d.SaveToPlayerProfile).Select(d => d.PlayerProfileName));
     }

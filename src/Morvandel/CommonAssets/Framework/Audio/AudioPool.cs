@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Diagnostics;
+using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.CommonAssets.Framework.Pool;
 
 namespace Morvandel.CommonAssets.Framework.Audio;
@@ -7,27 +8,24 @@ namespace Morvandel.CommonAssets.Framework.Audio;
 /// <summary>
 /// Plays setups on pooled sound objects; a setup played again within its cooldown (game time, so
 /// it does not run out during a pause) is skipped, which keeps a burst of the same sound from stacking.
-/// The first pool created is the instance; a later one stays but is not.
+/// The first pool created in a world is its instance; a later one stays but is not.
 /// </summary>
 public sealed class AudioPool : Component
 {
-    private static AudioPool? m_Instance;
-
     public Prefab? m_PoolableAudioSourcePrefab;
 
     private readonly Dictionary<AudioClipSetup, double> cooldowns = new(ReferenceEqualityComparer.Instance);
 
-    public static AudioPool? Instance => m_Instance == null ? null : m_Instance;
+    /// <summary>The current world's pool, or null.</summary>
+    public static AudioPool? Instance => World.Current is { } world ? SingletonRegistry.Of(world).Get<AudioPool>() : null;
 
     protected override void Awake()
     {
-        if (Instance is null) m_Instance = this;
+        var registry = SingletonRegistry.Of(World);
+        if (registry.Get<AudioPool>() is null) registry.Set(this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(m_Instance, this)) m_Instance = null;
-    }
+    protected override void OnDestroy() => SingletonRegistry.Of(World).Forget(this);
 
     public void Play(AudioClipSetup clipSetup)
     {

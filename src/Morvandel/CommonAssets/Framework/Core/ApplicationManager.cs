@@ -27,10 +27,14 @@ public sealed class ApplicationManager : SingletonComponent<ApplicationManager>
 
     public FpsLimit m_FpsLimit = FpsLimit.Default;
 
-    static ApplicationManager() => DeveloperConsole.RegisterClass(typeof(ApplicationManager));
 
     /// <summary>The registered instance, made on first use when none was placed in the scene.</summary>
     public static new ApplicationManager Instance => GetOrCreate(ObjectName);
+
+    protected override void OnRegistered()
+    {
+        if (World.Platform.IsDevelopmentBuild) ConsoleCommands.Of(World).RegisterClass(typeof(ApplicationManager));
+    }
 
     protected override void Start() => ApplyFpsLimit();
 
@@ -56,7 +60,7 @@ public sealed class ApplicationManager : SingletonComponent<ApplicationManager>
     [ConsoleMethod("SetTimeScale", "Sets the time scale")]
     public static void SetTimeScale(float timeScale)
     {
-        var world = World.Current ?? throw new InvalidOperationException("No world.");
+        var world = World.RequireCurrent(nameof(SetTimeScale));
         world.Time.TimeScale = timeScale;
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Time scale: {world.Time.TimeScale}"));
     }

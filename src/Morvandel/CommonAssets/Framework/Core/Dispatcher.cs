@@ -4,45 +4,43 @@ using Engine.Diagnostics;
 namespace Morvandel.CommonAssets.Framework.Core;
 
 /// <summary>
-/// Runs work handed over from other threads (outside client kits' callbacks) on the main thread,
-/// once per frame, in the order it was queued. Work queued while a batch runs goes to the next frame.
+/// Runs work handed over from other threads (outside client kits' callbacks) on the main thread
+/// of its world, once per frame, in the order it was queued. Work queued while a batch runs goes
+/// to the next frame. Each world has its own, on a persistent object the host makes first.
 /// </summary>
-public sealed class Dispatcher : Component
+public sealed class Dispatcher : SingletonComponent<Dispatcher>
 {
-    private static readonly object Lock = new();
-    private static Dispatcher? _instance;
-    // Read without the lock each frame; volatile so a flag set on another thread is seen there.
-    private static volatile bool _queued;
-    private static List<Action> _backlog = new(8);
-    private static List<Action> _actions = new(8);
-
     public const string ObjectName = "Dispatcher";
 
-    /// <summary>Makes the persistent dispatcher object when there is none; the host calls this before the first scene.</summary>
-    public static Dispatcher EnsureCreated(World world)
-    {
-        if (_instance != null && ReferenceEquals(_instance.SceneObject.World, world)) return _instance;
-        lock (Lock)
-        {
-            // A new world starts with an empty queue: work queued for a torn-down world must not leak into it.
-            _backlog.Clear();
-            _actions.Clear();
-            _queued = false;
-        }
-        var obj = new SceneObject(ObjectName);
-        world.DontDestroyOnLoad(obj);
-        _instance = obj.AddComponent<Dispatcher>();
-        return _instance;
-    }
+    private readonly object m_Lock = new();
+    // Read without the lock each frame; volatile so a flag set on another thread is seen there.
+    private volatile bool m_Queued;
+    private List<Action> m_Backlog = new(8);
+    private List<Action> m_Actions = new(8);
 
-    /// <summary>Queues an action for the main thread; safe from any thread.</summary>
+    /// <summary>The world's dispatcher, made on a persistent object when there is none; called on the main thread.</summary>
+    public static Dispatcher EnsureCreated(World world) => GetOrCreate(ObjectName, world);
+
+    /// <summary>
+    /// Queues an action for the main thread of the current world: safe from any thread whose
+    /// flow carries the world (threads and tasks started from it). A worker that outlives such
+    /// a flow keeps the dispatcher itself and calls <see cref="Post"/>.
+    /// </summary>
     public static void RunOnMainThread(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        lock (Lock)
+        if (Instance is { } dispatcher) dispatcher.Post(action);
+        else Log.Error("Dispatcher - no dispatcher in this world; the work was dropped.");
+    }
+
+    /// <summary>Queues an action for this dispatcher's main thread; safe from any thread.</summary>
+    public void Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        lock (m_Lock)
         {
-            _backlog.Add(action);
-            _queued = true;
+            m_Backlog.Add(action);
+            m_Queued = true;
         }
     }
 
@@ -54,15 +52,15 @@ public sealed class Dispatcher : Component
 
     protected override void Update()
     {
-        if (!_queued) return;
-        lock (Lock)
+        if (!m_Queued) return;
+        lock (m_Lock)
         {
-            (_backlog, _actions) = (_actions, _backlog);
-            _queued = false;
+            (m_Backlog, m_Actions) = (m_Actions, m_Backlog);
+            m_Queued = false;
         }
         try
         {
-            foreach (var action in _actions)
+            foreach (var action in m_Actions)
             {
                 // One failing callback must not drop the others or stay queued to run again.
                 try { action(); }
@@ -71,12 +69,7 @@ public sealed class Dispatcher : Component
         }
         finally
         {
-            _actions.Clear();
+            m_Actions.Clear();
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this)) _instance = null;
     }
 }

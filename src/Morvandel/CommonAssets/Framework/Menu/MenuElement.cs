@@ -53,7 +53,6 @@ public partial class MenuElement : Component
     private List<MenuElement> m_Children = [];
     private Animator? m_Animation;
 
-    private static readonly List<MenuElement> m_Instances = [];
 
     private MenuState m_State = MenuState.Invalid;
     private bool m_IsActiveTarget;
@@ -175,20 +174,19 @@ public partial class MenuElement : Component
         }
     }
 
-    /// <summary>Every initialized element, in order of initialization.</summary>
+    /// <summary>Every initialized element of the current world, in order of initialization.</summary>
     public static IReadOnlyList<MenuElement> Instances
     {
         get
         {
-            m_Instances.RemoveAll(element => element == null);
-            return m_Instances;
+            if (World.Current is not { } world) return [];
+            var instances = WorldList<MenuElement>.Of(world);
+            instances.RemoveAll(static element => element == null);
+            return instances.Items;
         }
     }
 
     public static IEnumerable<MenuElement> RootElements => Instances.Where(element => element.IsRootElement);
-
-    /// <summary>Forgets every registered instance; for tests that build several worlds.</summary>
-    internal static void ResetInstances() => m_Instances.Clear();
 
     public MenuState State
     {
@@ -471,13 +469,13 @@ public partial class MenuElement : Component
     {
         Run(OnDestroyed, null);
         if (!IsRootElement) Owner?.UnRegisterChild(this);
-        m_Instances.Remove(this);
+        WorldList<MenuElement>.Of(World).Remove(this);
     }
 
     private void Initialize()
     {
         if (m_IsInitialized) return;
-        m_Instances.Add(this);
+        WorldList<MenuElement>.Of(World).Add(this);
         if (IsRadioButtonRoot) RadioButtonActiveElement = RadioButtonDefaultActiveElement;
         IsActiveTarget = IsRadioButton ? ReferenceEquals(Owner!.RadioButtonActiveElement, this) : m_IsAutoActivate || IsRootElement;
         State = IsActiveTargetHierarchy ? MenuState.WaitForActivation : MenuState.Deactivated;

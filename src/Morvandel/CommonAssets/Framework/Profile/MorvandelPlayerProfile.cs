@@ -23,7 +23,7 @@ public sealed partial class MorvandelPlayerProfile : FilePlayerProfile<Morvandel
 
     protected override void OnRegistered()
     {
-        if (World.Platform.IsDevelopmentBuild) DeveloperConsole.RegisterClass(typeof(MorvandelPlayerProfile));
+        if (World.Platform.IsDevelopmentBuild) ConsoleCommands.Of(World).RegisterClass(typeof(MorvandelPlayerProfile));
         base.OnRegistered();
     }
 

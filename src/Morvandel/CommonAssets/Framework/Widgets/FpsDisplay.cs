@@ -40,7 +40,7 @@ public sealed class FpsDisplay : SingletonComponent<FpsDisplay>, IRenderLayer
     public string Text => string.Format(CultureInfo.InvariantCulture, TextFormat,
         Math.Round(m_FpsCount, MidpointRounding.ToEven), World.Platform.Screen.TargetFrameRate);
 
-    protected override void OnRegistered() => DeveloperConsole.RegisterClass(typeof(FpsDisplay));
+    protected override void OnRegistered() => ConsoleCommands.Of(World).RegisterClass(typeof(FpsDisplay));
 
     protected override void Start() => StartCoroutine(Measure());
 

@@ -21,21 +21,27 @@ public sealed class MediationAdvertisementLoader : AdvertisementLoaderBase
     public int m_retryInitInSeconds = 10;
 
     private IRewardedAd? rewardedAd;
+    // Kept from the main thread: the client's threads need not carry the world.
+    private Dispatcher? m_Dispatcher;
     private bool m_IsInitialized;
     private bool m_IsAdWatched;
 
-    /// <summary>The mediation client; the desktop's simulated one when none is given before start.</summary>
+    /// <summary>The mediation client, handed over by the host before start.</summary>
     public IRewardedAdClient? Client { get; set; }
 
     protected override void Init()
     {
-        Dispatcher.EnsureCreated(World);
+        m_Dispatcher = Dispatcher.EnsureCreated(World);
         InitializeMediation();
     }
 
     private void InitializeMediation()
     {
-        var client = Client ??= SimulatedRewardedAdClient.Create(World);
+        if (Client is not { } client)
+        {
+            Log.Error("Rewarded ad - no mediation client was handed over", this);
+            return;
+        }
         client.Initialize(
             m_AndroidAppKey,
             () => PostToMainThread(OnInitializationSucceeded),
@@ -144,14 +150,14 @@ public sealed class MediationAdvertisementLoader : AdvertisementLoaderBase
     }
 
     private void PostToMainThread(Action callback) =>
-        Dispatcher.RunOnMainThread(() =>
+        m_Dispatcher!.Post(() =>
         {
             if (!IsDestroyed) callback();
         });
 
     // A callback of an ad that was replaced or released meanwhile is dropped.
     private void PostFromAd(IRewardedAd ad, Action callback) =>
-        Dispatcher.RunOnMainThread(() =>
+        m_Dispatcher!.Post(() =>
         {
             if (!IsDestroyed && ReferenceEquals(ad, rewardedAd)) callback();
         });
