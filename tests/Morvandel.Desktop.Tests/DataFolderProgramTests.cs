@@ -65,6 +65,40 @@ public sealed class DataFolderProgramTests
         Assert.False(File.Exists(temp.File("ProfileData.sav")));
     }
 
+    /// <summary>Every file the game reads at start replaced by a named pipe, which a plain open would wait on for ever.</summary>
+    [SkippableFact]
+    public void PipesInPlaceOfTheGamesFilesDoNotHangTheStart()
+    {
+        Display.SkipUnlessAvailable();
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "Named pipes need a Unix system.");
+        using var temp = new TempFolder();
+        string[] files =
+        [
+            "settings.json", "device-id", "device-id.copy", "ProfileData.sav", "ProfileDataBackup.sav",
+            "logs/morvandel.log", "services/remote-config/production/Enemies.csv",
+        ];
+        foreach (var file in files) MakePipe(temp.File(file));
+
+        var run = DesktopProgram.Run(["--data-dir", temp.Path, "--frames", "30"]);
+
+        Assert.True(run.ExitCode == Program.ExitOk, $"exit code {run.ExitCode}\n{run.StdErr}");
+        Assert.Contains("The log file cannot be written", run.StdErr);
+        Assert.Contains("Remote config table", run.StdErr);
+        // The pipes in the save's and the settings' places were set aside; the game wrote its own files.
+        Assert.True(File.Exists(temp.File("ProfileData.sav")));
+        Assert.True(File.Exists(temp.File("device-id")));
+        Assert.NotEmpty(Directory.GetFiles(temp.Path, "ProfileData.sav.*.unreadable"));
+        Assert.NotEmpty(Directory.GetFiles(temp.Path, "device-id.*.bad"));
+    }
+
+    private static void MakePipe(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var mkfifo = Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
     /// <summary>The log is read while the program still writes it.</summary>
     private static string ReadShared(string path)
     {
