@@ -9,7 +9,8 @@ namespace Morvandel.Scripts.Config;
 /// <summary>
 /// The nine game-data tables in memory and the lookups on them. Each setter takes a table's
 /// whole comma-separated text and replaces that table. Malformed data is reported and read as
-/// empty or 0; nothing here throws. Row keys compare with case ignored.
+/// empty or 0; nothing here throws. A fault repeated over many rows is told a few times, then
+/// counted (<see cref="TableFaultLog"/>). Row keys compare with case ignored.
 /// </summary>
 public sealed partial class GameConfigManager : Component
 {

@@ -59,6 +59,22 @@ public sealed class ProfileSaveHealthTests
     }
 
     [Fact]
+    public void ARecordChangedBackToWhatStorageHoldsLosesNothingAndEndsTheNotice()
+    {
+        using var rig = StartWithASave(out _);
+        rig.Data.TotalBattleCount = 2;
+        rig.Profile.Save();
+        rig.Host.Step(100);
+        Assert.True(rig.SaveHealth.IsFailing);
+
+        rig.Data.TotalBattleCount = 1;
+        rig.Host.Step(11);
+
+        Assert.False(rig.SaveHealth.IsFailing);
+        Assert.False(rig.Profile.IsPendingSave);
+    }
+
+    [Fact]
     public void ClosingWithProgressThatCouldNotBeSavedIsAnErrorAndLeavesTheSaveAsItWas()
     {
         var rig = StartWithASave(out var savedText);

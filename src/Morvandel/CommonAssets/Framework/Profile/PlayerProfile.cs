@@ -223,7 +223,12 @@ public abstract class PlayerProfile<T> : SingletonComponent<PlayerProfile<T>> wh
         // Stamped before hashing: a new version is then one change, written once.
         m_ProfileData.Version = m_CurrentVersion;
         var hash = GetHash(m_ProfileData);
-        if (hash == m_ProfileDataHash) return;
+        if (hash == m_ProfileDataHash)
+        {
+            // Storage holds this content already: whatever failed in between lost nothing.
+            if (_failedSaves > 0) MarkSaved();
+            return;
+        }
 
         m_ProfileData.TimeStamp = World.Platform.Clock.UtcNow;
         var json = ProfileJson.Serialize(m_ProfileData, indented: false);
@@ -283,6 +288,11 @@ public abstract class PlayerProfile<T> : SingletonComponent<PlayerProfile<T>> wh
     {
         if (_failedSaves == 0) return;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "PlayerProfile - saving works again after {0} failed attempts", _failedSaves), this);
+        MarkSaved();
+    }
+
+    private void MarkSaved()
+    {
         _failedSaves = 0;
         World.Platform.SaveHealth.ReportSaved();
     }
