@@ -13,6 +13,8 @@ public static class Program
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     public const int ExitNoDisplay = 2;
+    /// <summary>Another program holds the data folder.</summary>
+    public const int ExitDataFolderInUse = 3;
     /// <summary>Bad flags or values (the conventional "usage" code).</summary>
     public const int ExitUsage = 64;
 
@@ -42,26 +44,42 @@ public static class Program
         return Run(options);
     }
 
-    /// <summary>Runs the game with the given options; returns the process exit code.</summary>
+    /// <summary>
+    /// Runs the game with the given options; returns the process exit code. The data folder is
+    /// taken for this program first, before anything in it is read or written. A run whose
+    /// progress could not be saved ends with <see cref="ExitFailure"/>.
+    /// </summary>
     public static int Run(DesktopOptions options)
     {
-        FileLogSink logFile;
+        var lockOutcome = DataFolderLock.TryAcquire(options.DataDirectory, out var folderLock, out var lockProblem);
+        if (lockOutcome == DataFolderLock.Outcome.InUse)
+        {
+            Console.Error.WriteLine(DataFolderInUseMessage(options.DataDirectory));
+            return ExitDataFolderInUse;
+        }
+        using var heldFolder = folderLock;
+
+        FileLogSink? logFile = null;
+        string? logProblem = null;
         try
         {
             logFile = new FileLogSink(Path.Combine(options.DataDirectory, "logs", "morvandel.log"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Morvandel: cannot write to the data folder {options.DataDirectory}: {e.Message}");
-            return ExitFailure;
+            // The game still runs: it tells the player when saving fails too.
+            logProblem = e.Message;
         }
 
         var console = new ConsoleLogSink();
         Log.AddSink(console);
-        Log.AddSink(logFile);
+        if (logFile is not null) Log.AddSink(logFile);
         try
         {
             Log.Info($"Morvandel starting; data folder {options.DataDirectory}");
+            if (logProblem is not null) Log.Error($"The log file cannot be written in the data folder {options.DataDirectory}: {logProblem}");
+            if (lockOutcome == DataFolderLock.Outcome.Unavailable)
+                Log.Warning($"The data folder {options.DataDirectory} cannot be locked ({lockProblem}); another program on it would not be noticed.");
             using var host = DesktopHost.TryOpen(MorvandelGame.Title, MorvandelGame.LoadFont(), out var problem);
             if (host is null)
             {
@@ -69,14 +87,21 @@ public static class Program
                 return ExitNoDisplay;
             }
 
-            // Ctrl+C and a polite kill close the window like its close button, so the game saves.
-            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; host.RequestClose(); });
-            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; host.RequestClose(); });
+            // Ctrl+C, a polite kill and a closed terminal close the window like its close button, so the game saves.
+            using var interrupt = CloseOn(PosixSignal.SIGINT, host);
+            using var terminate = CloseOn(PosixSignal.SIGTERM, host);
+            using var hangUp = CloseOn(PosixSignal.SIGHUP, host);
 
             var platform = PlatformServices.ForDataFolder(options.DataDirectory, host.Screen, DevelopmentBuild, host.Audio);
             var world = new World(platform);
             MorvandelGame.Install(world, GameServices.Desktop(options.RemoteConfigDirectory));
-            return host.Run(world, options.Frames, options.ScreenshotPath) ? ExitOk : ExitFailure;
+            bool completed = host.Run(world, options.Frames, options.ScreenshotPath);
+            if (platform.SaveHealth.IsFailing)
+            {
+                Log.Error($"Morvandel stops with progress that could not be saved in {options.DataDirectory}: {platform.SaveHealth.Reason}");
+                return ExitFailure;
+            }
+            return completed ? ExitOk : ExitFailure;
         }
         catch (Exception e)
         {
@@ -87,8 +112,22 @@ public static class Program
         {
             Log.Info("Morvandel stopped");
             Log.RemoveSink(console);
-            Log.RemoveSink(logFile);
-            logFile.Dispose();
+            if (logFile is not null)
+            {
+                Log.RemoveSink(logFile);
+                logFile.Dispose();
+            }
         }
     }
+
+    public static string DataFolderInUseMessage(string dataDirectory) =>
+        $"Morvandel: the data folder {dataDirectory} is in use by another running Morvandel. "
+        + "Close that one first, or start this one with --data-dir and another folder.";
+
+    private static PosixSignalRegistration CloseOn(PosixSignal signal, DesktopHost host) =>
+        PosixSignalRegistration.Create(signal, context =>
+        {
+            context.Cancel = true;
+            host.RequestClose();
+        });
 }

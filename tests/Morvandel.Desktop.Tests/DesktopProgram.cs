@@ -12,6 +12,13 @@ internal static class DesktopProgram
 
     public static Outcome Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
     {
+        using var running = Start(args, environment);
+        return running.WaitForExit();
+    }
+
+    /// <summary>Starts the program and leaves it running, for a test that acts on it while it runs.</summary>
+    public static Running Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
+    {
         var program = Path.Combine(AppContext.BaseDirectory, "Morvandel.Desktop.dll");
         Assert.True(File.Exists(program), $"The desktop program was not built beside the tests: {program}");
 
@@ -26,18 +33,56 @@ internal static class DesktopProgram
         start.ArgumentList.Add(program);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         environment?.Invoke(start.Environment);
+        return new Running(Process.Start(start)!);
+    }
 
-        using var process = Process.Start(start)!;
-        process.StandardInput.Close();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Patience))
+    /// <summary>A started program; disposing it kills it if it still runs.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process _process;
+        private readonly Task<string> _stdout;
+        private readonly Task<string> _stderr;
+
+        internal Running(Process process)
         {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"The desktop program did not exit within {Patience}.");
+            _process = process;
+            _process.StandardInput.Close();
+            _stdout = _process.StandardOutput.ReadToEndAsync();
+            _stderr = _process.StandardError.ReadToEndAsync();
         }
-        process.WaitForExit();
-        return new Outcome(process.ExitCode, stdout.Result, stderr.Result);
+
+        public int Id => _process.Id;
+
+        public bool HasExited => _process.HasExited;
+
+        public Outcome WaitForExit()
+        {
+            if (!_process.WaitForExit(Patience))
+            {
+                _process.Kill(entireProcessTree: true);
+                Assert.Fail($"The desktop program did not exit within {Patience}.");
+            }
+            _process.WaitForExit();
+            return new Outcome(_process.ExitCode, _stdout.Result, _stderr.Result);
+        }
+
+        /// <summary>Waits until <paramref name="condition"/> holds, or fails the test when the program ends or takes too long first.</summary>
+        public void WaitUntil(Func<bool> condition, string what)
+        {
+            var deadline = DateTime.UtcNow + Patience;
+            while (!condition())
+            {
+                if (_process.HasExited) Assert.Fail($"The desktop program exited before {what}:\n{_stderr.Result}");
+                if (DateTime.UtcNow > deadline) Assert.Fail($"The desktop program did not reach {what} within {Patience}.");
+                Thread.Sleep(50);
+            }
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            _process.Dispose();
+        }
     }
 
     /// <summary>The dotnet host running these tests, so the child uses the same runtime.</summary>

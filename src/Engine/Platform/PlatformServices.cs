@@ -5,12 +5,18 @@ namespace Engine.Platform;
 /// <summary>What the game needs of the machine it runs on, injected so tests run on memory.</summary>
 public sealed class PlatformServices
 {
+    public const string SettingsFileName = "settings.json";
+
     public required IClock Clock { get; init; }
     public required IFileSystem Files { get; init; }
     public required ISettingsStore Settings { get; init; }
     public required IScreen Screen { get; init; }
     public required string DataFolder { get; init; }
     public required string DeviceId { get; init; }
+    /// <summary>Identifiers this data folder used before <see cref="DeviceId"/>, newest first: saves made under them stay readable.</summary>
+    public IReadOnlyList<string> EarlierDeviceIds { get; init; } = [];
+    /// <summary>What the game reports about its saving, for the window and the exit code.</summary>
+    public SaveHealth SaveHealth { get; init; } = new();
     /// <summary>True in a development build: developer console and commands.</summary>
     public bool IsDevelopmentBuild { get; init; }
     /// <summary>The sound device the audio mixer drives; silent unless a backend gives one.</summary>
@@ -38,15 +44,18 @@ public sealed class PlatformServices
     public static PlatformServices ForDataFolder(string dataFolder, IScreen screen, bool developmentBuild, IAudioOutput? audioOutput = null)
     {
         var files = DiskFileSystem.Instance;
+        var clock = SystemClock.Instance;
         files.CreateDirectory(dataFolder);
+        var device = DeviceIdentifier.Load(files, dataFolder, clock);
         return new PlatformServices
         {
-            Clock = SystemClock.Instance,
+            Clock = clock,
             Files = files,
-            Settings = new JsonSettingsStore(files, Path.Combine(dataFolder, "settings.json")),
+            Settings = new JsonSettingsStore(files, Path.Combine(dataFolder, SettingsFileName), clock),
             Screen = screen,
             DataFolder = dataFolder,
-            DeviceId = DeviceIdentifier.GetOrCreate(files, dataFolder),
+            DeviceId = device.Current,
+            EarlierDeviceIds = device.Earlier,
             IsDevelopmentBuild = developmentBuild,
             AudioOutput = audioOutput ?? new SilentAudioOutput(),
             UrlOpener = new ShellUrlOpener(),

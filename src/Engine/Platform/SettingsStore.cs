@@ -25,7 +25,12 @@ public interface ISettingsStore
 /// </summary>
 public sealed class JsonSettingsStore : ISettingsStore
 {
+    /// <summary>Settings are a few short texts; a file far larger is no settings file.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+    public const string UnreadableSuffix = "unreadable";
+
     private readonly IFileSystem _files;
+    private readonly IClock _clock;
     private readonly string _path;
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly object _gate = new();
@@ -33,9 +38,10 @@ public sealed class JsonSettingsStore : ISettingsStore
     // Options cache their type metadata, so one instance serves every save.
     private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
 
-    public JsonSettingsStore(IFileSystem files, string path)
+    public JsonSettingsStore(IFileSystem files, string path, IClock clock)
     {
         _files = files;
+        _clock = clock;
         _path = path;
         Load();
     }
@@ -45,15 +51,22 @@ public sealed class JsonSettingsStore : ISettingsStore
         if (!_files.FileExists(_path)) return;
         try
         {
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, string>>(_files.ReadAllText(_path));
+            var parsed = JsonSerializer.Deserialize<Dictionary<string, string>>(_files.ReadAllText(_path, MaxFileBytes));
             if (parsed == null) return;
             foreach (var (key, value) in parsed) _values[key] = value;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Settings file {_path} could not be read ({e.Message}); starting with defaults.");
-            try { _files.MoveFile(_path, _path + ".unreadable", overwrite: true); }
-            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException) { /* keep going with defaults */ }
+            // Kept under a name of its own, so the next change, which writes a fresh file, cannot overwrite it.
+            try
+            {
+                var aside = FileAside.Move(_files, _path, _clock.UtcNow, UnreadableSuffix);
+                Log.Error($"Settings file {_path} could not be read ({e.Message}); it is kept as {aside} and the defaults are used.");
+            }
+            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Settings file {_path} could not be read ({e.Message}) nor moved aside ({moveFailure.Message}); the defaults are used.");
+            }
         }
     }
 
@@ -104,9 +117,7 @@ public sealed class JsonSettingsStore : ISettingsStore
         {
             var directory = Path.GetDirectoryName(_path);
             if (!string.IsNullOrEmpty(directory)) _files.CreateDirectory(directory);
-            var temp = _path + ".tmp";
-            _files.WriteAllText(temp, json);
-            _files.MoveFile(temp, _path, overwrite: true);
+            _files.ReplaceAllText(_path, json);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -2,6 +2,7 @@ using Engine.Diagnostics;
 using Engine.Platform;
 using Morvandel.Content;
 using Morvandel.Scripts.Services.RemoteConfig;
+using Morvandel.Testing;
 
 namespace Morvandel.Tests.Config;
 
@@ -81,6 +82,47 @@ public sealed class LocalFolderRemoteConfigTests
         Assert.Equal(new RemoteConfigResponse(ConfigOrigin.Default, ConfigRequestStatus.Failed), response);
         Assert.Empty(values.Keys);
         Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    /// <summary>A pipe or an oversized file is left out; the other tables still count, and the game fills the gap from its own.</summary>
+    [SkippableTheory]
+    [InlineData("memory")]
+    [InlineData("disk")]
+    public void ATableFileThatIsAPipeOrTooLargeIsLeftOutUnread(string kind)
+    {
+        Skip.If(kind == "disk" && !DiskFolder.CanMakePipes, "Named pipes need a Unix system.");
+        using var disk = new DiskFolder();
+        IFileSystem files = kind == "disk" ? DiskFileSystem.Instance : _files;
+        var folder = kind == "disk" ? disk.Path : Folder;
+        var tables = folder + "/development";
+        files.CreateDirectory(tables);
+        files.WriteAllText(tables + "/Enemies.csv", "Enemy Name\nThug");
+        if (kind == "disk")
+        {
+            disk.MakePipe("development/Heroes.csv");
+            disk.MakeSparseFile("development/Levels.csv", 100L * 1024 * 1024);
+        }
+        else
+        {
+            _files.CreateSpecialFile(tables + "/Heroes.csv");
+            _files.WriteAllText(tables + "/Levels.csv", new string('x', (int)LocalFolderRemoteConfigClient.MaxTableFileBytes + 1));
+        }
+        using var log = Log.Capture();
+
+        RemoteConfigResponse? response = null;
+        RemoteConfigValues? values = null;
+        DiskFolder.WithoutWaitingOn(tables + "/Heroes.csv", () =>
+        {
+            var client = new LocalFolderRemoteConfigClient(files, folder);
+            client.FetchCompleted += r => response = r;
+            client.SetEnvironmentId("development");
+            client.FetchConfigs(new NoAttributes(), new NoAttributes());
+            values = client.AppConfig;
+        });
+
+        Assert.Equal(new RemoteConfigResponse(ConfigOrigin.Remote, ConfigRequestStatus.Success), response);
+        Assert.Equal(["Enemies"], values!.Keys);
+        Assert.Equal(2, log.Count(LogLevel.Warning));
     }
 
     [Fact]

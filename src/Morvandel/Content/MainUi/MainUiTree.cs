@@ -15,7 +15,8 @@ namespace Morvandel.Content.MainUi;
 
 /// <summary>
 /// The main scene's menu tree: the root canvas with the main menu's screens, the header, the
-/// in-level screen, the popups and, on top of everything, the loading screen.
+/// in-level screen, the popups, the loading screen and, on top of everything, the notice that
+/// progress is not being saved.
 /// </summary>
 public static class MainUiTree
 {
@@ -37,6 +38,7 @@ public static class MainUiTree
         Screen(root, MenuPaths.QuestProgressbar, autoActivate: false);
         BuildPopups(root);
         BuildLoadingScreen(root);
+        UnsavedProgressNoticeBuilder.Build(root);
     }
 
     private static MenuElement Screen(SceneObject parent, string path, bool autoActivate, Action<SceneObject>? fill = null)

@@ -2,18 +2,36 @@ namespace Morvandel.Scripts.Config;
 
 /// <summary>
 /// The row form of the two timeline tables: every space is removed from the whole text, rows end
-/// at ";" or a line break, and row 0 is a header that is never read.
+/// at ";" or a line break, and row 0 is a header that is never read. At most
+/// <see cref="GameConfigManager.MaxTableRows"/> data rows are read.
 /// </summary>
 internal static class FreeFormTable
 {
-    private static readonly string[] RowSeparators = [";", "\r\n", "\n"];
-
-    /// <summary>The data rows (the header dropped); fewer than two rows give none.</summary>
-    public static string[] DataRows(string text)
+    /// <summary>The data rows (the header dropped, empty rows skipped); fewer than two rows give none.</summary>
+    public static List<string> DataRows(string text, TableFaultLog faults)
     {
-        var rows = (text ?? "").Replace(" ", "", StringComparison.Ordinal)
-            .Split(RowSeparators, StringSplitOptions.RemoveEmptyEntries);
-        return rows.Length < 2 ? [] : rows[1..];
+        const int maxRows = GameConfigManager.MaxTableRows;
+        var body = (text ?? "").Replace(" ", "", StringComparison.Ordinal);
+        var rows = new List<string>();
+        int start = 0;
+        // The header, the rows kept, and one more that shows the table was cut.
+        while (start < body.Length && rows.Count < maxRows + 2)
+        {
+            int end = body.AsSpan(start).IndexOfAny(';', '\n');
+            end = end < 0 ? body.Length : start + end;
+            // A line ends at "\r\n" as well as at "\n".
+            int rowEnd = end < body.Length && body[end] == '\n' && end > start && body[end - 1] == '\r' ? end - 1 : end;
+            if (rowEnd > start) rows.Add(body[start..rowEnd]);
+            start = end + 1;
+        }
+        if (rows.Count < 2) return [];
+        rows.RemoveAt(0);
+        if (rows.Count > maxRows)
+        {
+            rows.RemoveRange(maxRows, rows.Count - maxRows);
+            faults.RowsCut(maxRows);
+        }
+        return rows;
     }
 
     /// <summary>

@@ -9,7 +9,8 @@ namespace Morvandel.Scripts.Config;
 /// <summary>
 /// The nine game-data tables in memory and the lookups on them. Each setter takes a table's
 /// whole comma-separated text and replaces that table. Malformed data is reported and read as
-/// empty or 0; nothing here throws. Row keys compare with case ignored.
+/// empty or 0; nothing here throws. A fault repeated over many rows is told a few times, then
+/// counted (<see cref="TableFaultLog"/>). Row keys compare with case ignored.
 /// </summary>
 public sealed partial class GameConfigManager : Component
 {
@@ -17,6 +18,12 @@ public sealed partial class GameConfigManager : Component
 
     /// <summary>Shadow World levels above this are refused, so a corrupt level number cannot make the table huge.</summary>
     public const int MaxShadowWorldLevel = 999;
+
+    /// <summary>
+    /// Data rows read of one table; the built-in tables have a few dozen. The rest of a larger
+    /// table is dropped with a warning, so an oversized table cannot stall the start.
+    /// </summary>
+    public const int MaxTableRows = 10_000;
 
     private Dictionary<string, HeroesDataPoint>? m_HeroesData;
     private Dictionary<string, List<SkillsDataPoint>>? m_SkillsData;
@@ -37,7 +44,8 @@ public sealed partial class GameConfigManager : Component
     public void SetEnemiesData(string text)
     {
         m_EnemiesData = new Dictionary<string, EnemyDataPoint>(StringComparer.Ordinal);
-        var table = HeaderTable.Parse(text, "Enemies", this);
+        using var faults = new TableFaultLog("Enemies", this);
+        var table = HeaderTable.Parse(text, faults);
         for (int row = 0; row < table.RowCount; row++)
         {
             var record = new EnemyDataPoint
@@ -47,14 +55,15 @@ public sealed partial class GameConfigManager : Component
                 MaxHealth = table.Float(row, "Max Health"),
                 CoinReward = table.Float(row, "Coin Reward"),
             };
-            AddFirst(m_EnemiesData, TableCells.Key(record.EnemyName), record, "Enemies", row);
+            AddFirst(m_EnemiesData, TableCells.Key(record.EnemyName), record, faults, row);
         }
     }
 
     public void SetHeroesData(string text)
     {
         m_HeroesData = new Dictionary<string, HeroesDataPoint>(StringComparer.Ordinal);
-        var table = HeaderTable.Parse(text, "Heroes", this);
+        using var faults = new TableFaultLog("Heroes", this);
+        var table = HeaderTable.Parse(text, faults);
         for (int row = 0; row < table.RowCount; row++)
         {
             var record = new HeroesDataPoint
@@ -69,24 +78,25 @@ public sealed partial class GameConfigManager : Component
                 EnergyUpgradeCostFunction = table.Text(row, "Energy Upgrade Cost"),
                 AdEnergyReward = table.Float(row, "Ad Energy Reward"),
             };
-            AddFirst(m_HeroesData, TableCells.Key(record.PromotionStep), record, "Heroes", row);
+            AddFirst(m_HeroesData, TableCells.Key(record.PromotionStep), record, faults, row);
         }
     }
 
     public void SetLevelsData(string text)
     {
         m_LevelsData = [];
-        var rows = FreeFormTable.DataRows(text);
-        for (int i = 1; i <= rows.Length; i++)
+        using var faults = new TableFaultLog("Levels", this);
+        var rows = FreeFormTable.DataRows(text, faults);
+        for (int i = 1; i <= rows.Count; i++)
         {
             var row = rows[i - 1];
             if (!FreeFormTable.TryCutFields(row, 5, out var fields, out var spawnPoints))
             {
-                Log.Warning("Can not parse LevelsData - Invalid row[" + i + "]: " + row, this);
+                faults.Warning(TableFaultLog.Kind.BadRow, "Can not parse LevelsData - Invalid row[" + i + "]: " + row, this);
                 continue;
             }
             if (!TableCells.TryParseChestRarity(fields[1], out var chest))
-                Log.Error("Can not parse: " + fields[1], this);
+                faults.Error(TableFaultLog.Kind.BadCell, "Can not parse: " + fields[1], this);
             m_LevelsData.Add(new LevelsDataPoint
             {
                 PromotionStep = fields[0],
@@ -94,7 +104,7 @@ public sealed partial class GameConfigManager : Component
                 EnemyDamageMultiplierScale = TableCells.ParseFloat(fields[2]),
                 EnemyMaxHealthScale = TableCells.ParseFloat(fields[3]),
                 EnemyCoinRewardScale = TableCells.ParseFloat(fields[4]),
-                DataPoints = SpawnTimelineText.Parse(spawnPoints, "Invalid LevelData: {0}", this),
+                DataPoints = SpawnTimelineText.Parse(spawnPoints, "Invalid LevelData: {0}", faults),
             });
         }
     }
@@ -102,7 +112,8 @@ public sealed partial class GameConfigManager : Component
     public void SetSkillsData(string text)
     {
         m_SkillsData = new Dictionary<string, List<SkillsDataPoint>>(StringComparer.Ordinal);
-        var table = HeaderTable.Parse(text, "Skills", this);
+        using var faults = new TableFaultLog("Skills", this);
+        var table = HeaderTable.Parse(text, faults);
         for (int row = 0; row < table.RowCount; row++)
         {
             var record = new SkillsDataPoint
@@ -120,7 +131,8 @@ public sealed partial class GameConfigManager : Component
     public void SetItemStatsData(string text)
     {
         m_ItemStatsData = [];
-        var table = HeaderTable.Parse(text, "ItemStats", this);
+        using var faults = new TableFaultLog("ItemStats", this);
+        var table = HeaderTable.Parse(text, faults);
         for (int row = 0; row < table.RowCount; row++)
         {
             m_ItemStatsData.Add(new ItemStatsDataPoint
@@ -142,12 +154,13 @@ public sealed partial class GameConfigManager : Component
     public void SetChestDropsData(string text)
     {
         m_ChestDropsData = [];
-        var table = HeaderTable.Parse(text, "ChestDrops", this);
+        using var faults = new TableFaultLog("ChestDrops", this);
+        var table = HeaderTable.Parse(text, faults);
         for (int row = 0; row < table.RowCount; row++)
         {
             var chestType = table.Text(row, "Chest Type");
             if (!TableCells.TryParseChestRarity(chestType, out var chest))
-                Log.Error("Can not parse: " + chestType, this);
+                faults.Error(TableFaultLog.Kind.BadCell, "Can not parse: " + chestType, this);
             m_ChestDropsData.Add(new ChestDropsDataPoint
             {
                 StarCount = table.Int(row, "Star Count"),
@@ -178,7 +191,8 @@ public sealed partial class GameConfigManager : Component
     public void SetDifficultyScaleData(string text)
     {
         m_DifficultyScaleData = [];
-        var table = HeaderTable.Parse(text, "DifficultyScale", this);
+        using var faults = new TableFaultLog("DifficultyScale", this);
+        var table = HeaderTable.Parse(text, faults);
         for (int row = 0; row < table.RowCount; row++)
         {
             m_DifficultyScaleData.Add(new DifficultyScaleDataPoint
@@ -193,8 +207,9 @@ public sealed partial class GameConfigManager : Component
     public void SetShadowWorldLevelsData(string text)
     {
         m_ShadowWorldLevelsData = [];
-        var rows = FreeFormTable.DataRows(text);
-        for (int i = 1; i <= rows.Length; i++)
+        using var faults = new TableFaultLog("ShadowWorldLevels", this);
+        var rows = FreeFormTable.DataRows(text, faults);
+        for (int i = 1; i <= rows.Count; i++)
         {
             var row = rows[i - 1];
             int level = FreeFormTable.TryCutFields(row, 1, out var fields, out var spawnPoints)
@@ -202,18 +217,19 @@ public sealed partial class GameConfigManager : Component
                 : -1;
             if (level is < 0 or > MaxShadowWorldLevel)
             {
-                Log.Warning("Can not parse LevelsData - Invalid row[" + i + "]: " + row, this);
+                faults.Warning(TableFaultLog.Kind.BadRow, "Can not parse LevelsData - Invalid row[" + i + "]: " + row, this);
                 continue;
             }
             while (m_ShadowWorldLevelsData.Count <= level) m_ShadowWorldLevelsData.Add([]);
-            m_ShadowWorldLevelsData[level].Add(SpawnTimelineText.Parse(spawnPoints, "Invalid ShadowWorldLevelData: {0}", this));
+            m_ShadowWorldLevelsData[level].Add(SpawnTimelineText.Parse(spawnPoints, "Invalid ShadowWorldLevelData: {0}", faults));
         }
     }
 
     public void SetShadowWorldDifficultyScaleData(string text)
     {
         m_ShadowWorldDifficultyScaleData = [];
-        var table = HeaderTable.Parse(text, "ShadowWorldDifficultyScale", this);
+        using var faults = new TableFaultLog("ShadowWorldDifficultyScale", this);
+        var table = HeaderTable.Parse(text, faults);
         for (int row = 0; row < table.RowCount; row++)
         {
             var record = new ShadowWorldDifficultyScaleDataPoint
@@ -221,16 +237,16 @@ public sealed partial class GameConfigManager : Component
                 DamageMultiplier = table.Float(row, "Damage Multiplier"),
                 MaxHealthMultiplier = table.Float(row, "Max Health Multiplier"),
             };
-            AddFirst(m_ShadowWorldDifficultyScaleData, table.Int(row, "Level"), record, "ShadowWorldDifficultyScale", row);
+            AddFirst(m_ShadowWorldDifficultyScaleData, table.Int(row, "Level"), record, faults, row);
         }
     }
 
     /// <summary>A key met a second time keeps its first row, so the table reads as its author saw it top-down.</summary>
-    private void AddFirst<TKey, TValue>(Dictionary<TKey, TValue> table, TKey key, TValue record, string tableName, int row)
+    private static void AddFirst<TKey, TValue>(Dictionary<TKey, TValue> table, TKey key, TValue record, TableFaultLog faults, int row)
         where TKey : notnull
     {
         if (!table.TryAdd(key, record))
-            Log.Error($"{tableName} already has a row for '{key}'; row {row + 1} is ignored", this);
+            faults.Error(TableFaultLog.Kind.DuplicateKey, $"{faults.TableName} already has a row for '{key}'; row {row + 1} is ignored", faults.Context);
     }
 
     // ---- lookups ------------------------------------------------------------------------------

@@ -49,6 +49,9 @@ public sealed class GameConfigUpdater : Component
 
     public const string DefaultValuesExtension = ".csv";
 
+    /// <summary>The longest fetched table text that is read at all.</summary>
+    public const int MaxTableLength = 4 * 1024 * 1024;
+
     public bool m_IsRemoteConfigEnabled = true;
     public Environment m_DevelopmentBuildEnvironment = Environment.Development;
     public Environment m_ProductionBuildEnvironment = Environment.Production;
@@ -330,6 +333,14 @@ public sealed class GameConfigUpdater : Component
     /// <summary>A fetched table that is missing, empty or does not decrypt would leave the game without it: its built-in text stands in.</summary>
     private string FetchedOrDefault(RemoteConfigValues config, string key)
     {
+        int length = config.GetString(key).Length;
+        if (length > MaxTableLength)
+        {
+            // Refused before it is decrypted or parsed: the built-in tables are a few thousand characters.
+            Log.Error(string.Format(CultureInfo.InvariantCulture,
+                "Remote config table \"{0}\" has {1} characters, more than the {2} accepted - using its built-in default", key, length, MaxTableLength), this);
+            return GetDefaultValue(key);
+        }
         var text = GetString(config, key);
         if (!string.IsNullOrWhiteSpace(text)) return text;
         Log.Error($"Remote config table \"{key}\" is missing, empty or does not decrypt - using its built-in default", this);

@@ -1,4 +1,3 @@
-using Engine.Diagnostics;
 using Morvandel.CommonAssets.Battle.Spawner;
 
 namespace Morvandel.Scripts.Config;
@@ -12,7 +11,7 @@ internal static class SpawnTimelineText
     private const string PointSeparator = "\",";
 
     /// <summary>The points in text order; a malformed point is reported with <paramref name="invalidFormat"/> and left out.</summary>
-    public static List<UnitSpawner.DataPoint> Parse(string text, string invalidFormat, object context)
+    public static List<UnitSpawner.DataPoint> Parse(string text, string invalidFormat, TableFaultLog faults)
     {
         var points = new List<UnitSpawner.DataPoint>();
         foreach (var piece in text.Split(PointSeparator, StringSplitOptions.RemoveEmptyEntries))
@@ -20,7 +19,7 @@ internal static class SpawnTimelineText
             var cells = piece.Split(GameConfigManager.DataSeparator, StringSplitOptions.RemoveEmptyEntries);
             if (cells.Length == 0) continue;
             if (TryParsePoint(cells, out var point)) points.Add(point);
-            else Log.Error(string.Format(invalidFormat, piece), context);
+            else faults.Error(TableFaultLog.Kind.BadSpawnPoint, string.Format(invalidFormat, piece), faults.Context);
         }
         return points;
     }

@@ -17,12 +17,12 @@ public sealed class FakeLeaderboardStorageTests : IDisposable
     public void TheBoardSurvivesARestartThroughTheSettingsFile()
     {
         var files = new MemoryFileSystem();
-        using var first = new LeaderboardRig(new JsonSettingsStore(files, "/data/settings.json")) { SeedText = "Ana,100,2.5;Bo,7,0.1" };
+        using var first = new LeaderboardRig(new JsonSettingsStore(files, "/data/settings.json", new ManualClock(DateTime.UnixEpoch))) { SeedText = "Ana,100,2.5;Bo,7,0.1" };
         first.Start().SetLocalUserScore(12.375);
         first.Board.AddScore(new() { UserId = "Zoë; the \"Quick\"", DisplayName = "Zoë; the \"Quick\"", Score = 1e-3 });
         var rows = first.Rows();
 
-        using var second = new LeaderboardRig(new JsonSettingsStore(files, "/data/settings.json")) { SeedText = "" };
+        using var second = new LeaderboardRig(new JsonSettingsStore(files, "/data/settings.json", new ManualClock(DateTime.UnixEpoch))) { SeedText = "" };
         second.Start();
 
         Assert.Equal(rows, second.Rows());

@@ -27,24 +27,33 @@ internal sealed class ProfileRig : IDisposable
 
     private readonly Action<MorvandelPlayerProfile>? _configure;
     private readonly bool _profileBeforeAudio;
+    private readonly string _dataFolder;
+    private readonly DeviceIdentity _device;
 
-    public ProfileRig(MemoryFileSystem? files = null, ManualClock? clock = null, MemorySettingsStore? settings = null,
-        Action<MorvandelPlayerProfile>? configure = null, bool profileBeforeAudio = false, Action? prepareResources = null)
+    /// <param name="files">The machine's files: in memory unless a test gives the disk.</param>
+    /// <param name="device">The device identifier and the earlier ones; <see cref="DeviceId"/> alone unless given.</param>
+    /// <param name="prepareResources">Runs in the new world before anything reads its resources.</param>
+    public ProfileRig(IFileSystem? files = null, ManualClock? clock = null, MemorySettingsStore? settings = null,
+        Action<MorvandelPlayerProfile>? configure = null, bool profileBeforeAudio = false,
+        string dataFolder = "/data", DeviceIdentity? device = null, Action? prepareResources = null)
     {
-        Files = files ?? new MemoryFileSystem();
+        FileSystem = files ?? new MemoryFileSystem();
         Clock = clock ?? new ManualClock(StartTime);
         Settings = settings ?? new MemorySettingsStore();
         _configure = configure;
         _profileBeforeAudio = profileBeforeAudio;
+        _dataFolder = dataFolder;
+        _device = device ?? new DeviceIdentity(DeviceId, []);
 
         Host = new HeadlessHost(new PlatformServices
         {
             Clock = Clock,
-            Files = Files,
+            Files = FileSystem,
             Settings = Settings,
             Screen = new HeadlessScreen(),
-            DataFolder = "/data",
-            DeviceId = DeviceId,
+            DataFolder = dataFolder,
+            DeviceId = _device.Current,
+            EarlierDeviceIds = _device.Earlier,
             IsDevelopmentBuild = true,
         }, frameSeconds: 0.1f);
         prepareResources?.Invoke();
@@ -80,7 +89,10 @@ internal sealed class ProfileRig : IDisposable
         Host.Step();
     }
 
-    public MemoryFileSystem Files { get; }
+    public IFileSystem FileSystem { get; }
+    /// <summary>The files, when they are in memory.</summary>
+    public MemoryFileSystem Files => FileSystem as MemoryFileSystem ?? throw new InvalidOperationException("This rig runs on the disk.");
+    public SaveHealth SaveHealth => Host.World.Platform.SaveHealth;
     public ManualClock Clock { get; }
     public MemorySettingsStore Settings { get; }
     public HeadlessHost Host { get; }
@@ -104,7 +116,7 @@ internal sealed class ProfileRig : IDisposable
     public ProfileRig Restart()
     {
         Dispose();
-        return new ProfileRig(Files, Clock, Settings, _configure, _profileBeforeAudio);
+        return new ProfileRig(FileSystem, Clock, Settings, _configure, _profileBeforeAudio, _dataFolder, _device);
     }
 
     /// <summary>Steps frames until the profile has no pending save; the number of frames it took.</summary>
@@ -120,12 +132,18 @@ internal sealed class ProfileRig : IDisposable
     }
 
     public string ReadFileJson(string path) =>
-        AesOperation.DecryptString(Key, Files.ReadAllText(path), PlayerProfile<MorvandelPlayerProfile.PlayerProfileData>.EncryptKeyLength);
+        AesOperation.DecryptString(Key, FileSystem.ReadAllText(path, long.MaxValue), PlayerProfile<MorvandelPlayerProfile.PlayerProfileData>.EncryptKeyLength);
 
-    /// <summary>Writes a record as the game would have saved it.</summary>
-    public static void WriteRecord(MemoryFileSystem files, string path, MorvandelPlayerProfile.PlayerProfileData record)
+    /// <summary>The record in a file, as the game saved it under <see cref="DeviceId"/>.</summary>
+    public MorvandelPlayerProfile.PlayerProfileData ReadRecord(string path) =>
+        ProfileJson.TryDeserialize<MorvandelPlayerProfile.PlayerProfileData>(ReadFileJson(path), out var record, out var error)
+            ? record
+            : throw new InvalidOperationException($"{path} holds no record: {error}");
+
+    /// <summary>Writes a record as the game would have saved it (under <paramref name="deviceId"/>).</summary>
+    public static void WriteRecord(IFileSystem files, string path, MorvandelPlayerProfile.PlayerProfileData record, string deviceId = DeviceId)
     {
-        files.WriteAllText(path, AesOperation.EncryptString(Key, ProfileJson.Serialize(record, indented: false), 32));
+        files.WriteAllText(path, AesOperation.EncryptString(GameProfile.DefaultEncryptKey + deviceId, ProfileJson.Serialize(record, indented: false), 32));
     }
 
     public void Dispose() => Host.Dispose();

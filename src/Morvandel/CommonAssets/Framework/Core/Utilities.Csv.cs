@@ -9,9 +9,10 @@ public static partial class Utilities
     /// <summary>
     /// Splits table text into rows of raw fields: one row per non-blank line, fields never span
     /// lines, a double quote toggles quoting anywhere and a doubled quote inside quotes is one quote.
-    /// Nothing is trimmed or converted.
+    /// Nothing is trimmed or converted. At most <paramref name="maxRows"/> rows are read; the rest
+    /// of the text is not looked at.
     /// </summary>
-    public static List<List<string>> ParseCsv(string text)
+    public static List<List<string>> ParseCsv(string text, int maxRows = int.MaxValue)
     {
         var rows = new List<List<string>>();
         var body = text.AsSpan();
@@ -23,6 +24,7 @@ public static partial class Utilities
         {
             var line = body[range].TrimEnd('\r');
             if (line.IsWhiteSpace()) continue;
+            if (rows.Count == maxRows) break;
             rows.Add(ParseCsvLine(line, field));
         }
         return rows;

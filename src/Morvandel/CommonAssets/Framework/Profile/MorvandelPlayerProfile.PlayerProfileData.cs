@@ -142,6 +142,16 @@ public sealed partial class MorvandelPlayerProfile
             foreach (var data in ShadowWorldPromotionClassDatas) data.Normalise();
         }
 
+        /// <summary>Also the hero classes' coin balances, in the main and the Shadow World.</summary>
+        public override void ClampToRange(ICollection<string> clamped)
+        {
+            base.ClampToRange(clamped);
+            foreach (var data in PromotionClassDatas)
+                ClampBalance(ref data.CoinCount, "PromotionClassDatas[" + data.PromotionClass + "].CoinCount", clamped);
+            foreach (var data in ShadowWorldPromotionClassDatas)
+                ClampBalance(ref data.CoinCount, "ShadowWorldPromotionClassDatas[" + data.PromotionClass + "].CoinCount", clamped);
+        }
+
         private static TEntry GetOrAdd<TEntry>(List<TEntry> list, string key, Func<TEntry, string> keyOf, Func<TEntry> create)
         {
             foreach (var entry in list)

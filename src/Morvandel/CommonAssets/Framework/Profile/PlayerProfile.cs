@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -11,12 +12,20 @@ namespace Morvandel.CommonAssets.Framework.Profile;
 /// The persistent store of one saved record: loads it at creation, keeps saved resources and the
 /// five volumes in step with it, and writes it encrypted when a requested save falls due. Saves
 /// coalesce (the earliest deadline wins) and an unchanged record is never written. A save is
-/// reported finished only once the storage really holds it; a failed one is retried.
+/// reported finished only once the storage really holds it; a failed one is retried, and when
+/// saves keep failing the platform's <see cref="SaveHealth"/> says so, for the player to see.
 /// </summary>
 public abstract class PlayerProfile<T> : SingletonComponent<PlayerProfile<T>> where T : PlayerProfileDataBase, new()
 {
     public const int EncryptKeyLength = 32;
     private const float NoSavePending = -1f;
+
+    /// <summary>Failed saves in a row (a save and its retries) after which progress counts as not being saved.</summary>
+    public const int KeepsFailingAfter = 3;
+
+    /// <summary>A record read from storage but not taken yet.</summary>
+    /// <param name="UnderEarlierKey">Encrypted under an earlier device identifier's key.</param>
+    protected sealed record StoredRecord(T Data, string Json, bool UnderEarlierKey);
 
     /// <summary>The saved format's version that this build writes.</summary>
     public int m_CurrentVersion;
@@ -34,6 +43,7 @@ public abstract class PlayerProfile<T> : SingletonComponent<PlayerProfile<T>> wh
     private ResourceManager? _listenedResources;
     private AudioManager? _listenedAudio;
     private bool _isPushingAudio;
+    private int _failedSaves;
 
     private Action? _onBeforeSave;
     private Action? _onSaveFinished;
@@ -66,6 +76,17 @@ public abstract class PlayerProfile<T> : SingletonComponent<PlayerProfile<T>> wh
 
     /// <summary>The key text, followed by the device's identifier when so set.</summary>
     public string EncryptKey => m_AddDeviceIdToEncryptKey ? m_EncryptKey + World.Platform.DeviceId : m_EncryptKey;
+
+    /// <summary>The keys a stored record may be under: <see cref="EncryptKey"/>, then those of the device's earlier identifiers.</summary>
+    private IEnumerable<(string Key, bool Earlier)> DecryptionKeys
+    {
+        get
+        {
+            yield return (EncryptKey, false);
+            if (!m_AddDeviceIdToEncryptKey) yield break;
+            foreach (var id in World.Platform.EarlierDeviceIds) yield return (m_EncryptKey + id, true);
+        }
+    }
 
     private ResourceManager? Resources
     {
@@ -157,6 +178,12 @@ public abstract class PlayerProfile<T> : SingletonComponent<PlayerProfile<T>> wh
         if (ReferenceEquals(Instance, this))
         {
             Save();
+            if (_failedSaves > 0)
+            {
+                // No retry comes after this one: the run ends with progress that storage does not hold.
+                Log.Error("PlayerProfile - the game closes with progress that could not be saved", this);
+                World.Platform.SaveHealth.ReportFailing("the last save failed");
+            }
             if (_listenedResources is not null) _listenedResources.ResourceUpdated -= OnResourceUpdated;
             if (_listenedAudio is not null) _listenedAudio.VolumeUpdated -= OnVolumeUpdated;
         }
@@ -197,7 +224,12 @@ public abstract class PlayerProfile<T> : SingletonComponent<PlayerProfile<T>> wh
         // Stamped before hashing: a new version is then one change, written once.
         m_ProfileData.Version = m_CurrentVersion;
         var hash = GetHash(m_ProfileData);
-        if (hash == m_ProfileDataHash) return;
+        if (hash == m_ProfileDataHash)
+        {
+            // Storage holds this content already: whatever failed in between lost nothing.
+            if (_failedSaves > 0) MarkSaved();
+            return;
+        }
 
         m_ProfileData.TimeStamp = World.Platform.Clock.UtcNow;
         var json = ProfileJson.Serialize(m_ProfileData, indented: false);
@@ -206,6 +238,8 @@ public abstract class PlayerProfile<T> : SingletonComponent<PlayerProfile<T>> wh
         {
             // Writing "" would replace a good save with nothing; a bad key cannot get better by retrying.
             Log.Error("PlayerProfile - Save failed - the record could not be encrypted; nothing was written", this);
+            _failedSaves++;
+            World.Platform.SaveHealth.ReportFailing("the record could not be encrypted");
             return;
         }
 
@@ -215,16 +249,53 @@ public abstract class PlayerProfile<T> : SingletonComponent<PlayerProfile<T>> wh
         }
         catch (Exception e)
         {
-            Log.Warning("PlayerProfile - SaveInternal failed - Error: " + e.Message + " \tStackTrace: " + e.StackTrace, this);
-            // Not saved: the hash stays, so the content still counts as changed, and it is tried again soon.
-            RequestSave(SaveSeverity.High);
+            OnSaveFailed(e);
             return;
         }
 
         m_ProfileDataHash = hash;
+        OnSaveSucceeded();
         Raise(_onSaveFinished);
         Log.Info("PlayerProfile - Save", this);
         LogClearText("PlayerProfile - Save\n", m_ProfileData);
+    }
+
+    /// <summary>
+    /// Not saved: the hash stays, so the content still counts as changed, and it is tried again
+    /// soon. The first failures are warnings; from <see cref="KeepsFailingAfter"/> in a row on it is
+    /// an error, said once, and the player is told; further ones stay out of the log.
+    /// </summary>
+    private void OnSaveFailed(Exception e)
+    {
+        _failedSaves++;
+        if (_failedSaves < KeepsFailingAfter)
+        {
+            Log.Warning("PlayerProfile - SaveInternal failed - Error: " + e.Message + " \tStackTrace: " + e.StackTrace, this);
+        }
+        else if (_failedSaves == KeepsFailingAfter)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture,
+                "PlayerProfile - saves keep failing ({0} in a row); progress is not being saved: {1}", _failedSaves, e.Message), this);
+            World.Platform.SaveHealth.ReportFailing(e.Message);
+        }
+        else
+        {
+            Log.Debug("PlayerProfile - SaveInternal failed again - Error: " + e.Message, this);
+        }
+        RequestSave(SaveSeverity.High);
+    }
+
+    private void OnSaveSucceeded()
+    {
+        if (_failedSaves == 0) return;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "PlayerProfile - saving works again after {0} failed attempts", _failedSaves), this);
+        MarkSaved();
+    }
+
+    private void MarkSaved()
+    {
+        _failedSaves = 0;
+        World.Platform.SaveHealth.ReportSaved();
     }
 
     /// <summary>Replaces the record with a fresh one, saves it at once and pushes the fresh values out.</summary>
@@ -323,36 +394,66 @@ public abstract class PlayerProfile<T> : SingletonComponent<PlayerProfile<T>> wh
     /// <summary>Decrypts and parses stored text into the record; false (record unchanged) with the reason when it is not a record.</summary>
     protected bool LoadInternal(string storedText, out string failure)
     {
-        var json = AesOperation.DecryptString(EncryptKey, storedText, EncryptKeyLength);
-        if (json.Length == 0)
-        {
-            failure = "could not be decrypted";
-            return false;
-        }
-        if (!ProfileJson.TryDeserialize<T>(json, out var data, out var error))
-        {
-            failure = "is not a readable profile (" + error + ")";
-            return false;
-        }
+        if (!TryReadRecord(storedText, out var record, out failure)) return false;
+        TakeRecord(record);
+        return true;
+    }
 
+    /// <summary>
+    /// Decrypts and parses stored text without taking it: under the current key, else under the
+    /// key of an earlier device identifier (a lost or damaged identifier file must not cost the
+    /// save). False with the reason when no key gives a record.
+    /// </summary>
+    protected bool TryReadRecord(string storedText, [NotNullWhen(true)] out StoredRecord? record, out string failure)
+    {
+        failure = "could not be decrypted";
+        foreach (var (key, earlier) in DecryptionKeys)
+        {
+            var json = AesOperation.DecryptString(key, storedText, EncryptKeyLength);
+            if (json.Length == 0) continue;
+            if (ProfileJson.TryDeserialize<T>(json, out var data, out var error))
+            {
+                record = new StoredRecord(data, json, earlier);
+                failure = "";
+                return true;
+            }
+            // Decrypted under a wrong key by chance gives noise; only the current key's reason is told.
+            if (!earlier) failure = "is not a readable profile (" + error + ")";
+        }
+        record = null;
+        return false;
+    }
+
+    /// <summary>Makes a read record the record: values out of range are clamped, and the version hook runs.</summary>
+    protected void TakeRecord(StoredRecord record)
+    {
+        var data = record.Data;
         m_ProfileData = data;
-        m_ProfileDataHash = GetHash(data);
+        // The hash is of the record as stored, so a clamped or re-keyed record is written at the next save.
+        m_ProfileDataHash = record.UnderEarlierKey ? "" : GetHash(data);
+        var clamped = new List<string>();
+        data.ClampToRange(clamped);
+        if (clamped.Count > 0)
+            Log.Warning("PlayerProfile - Load - values out of range were clamped: " + string.Join(", ", clamped), this);
         Log.Info("PlayerProfile - Load", this);
         LogClearText("PlayerProfile - Load\n", data);
+        if (record.UnderEarlierKey)
+        {
+            Log.Warning("PlayerProfile - Load - the save was made under an earlier device identifier; it is saved again under the current one", this);
+            RequestSave(SaveSeverity.NextFrame);
+        }
 
         if (data.Version < m_CurrentVersion)
         {
             try
             {
-                HandleProfileVersionIncrease(data.Version, json);
+                HandleProfileVersionIncrease(data.Version, record.Json);
             }
             catch (Exception e)
             {
                 Log.Error("PlayerProfile - HandleProfileVersionIncrease failed - Error: " + e.Message + " \tStackTrace: " + e.StackTrace, this);
             }
         }
-        failure = "";
-        return true;
     }
 
     protected void RaiseOnLoadFinished() => Raise(_onLoadFinished);

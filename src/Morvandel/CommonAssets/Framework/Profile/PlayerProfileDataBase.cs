@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Serialization;
 
 namespace Morvandel.CommonAssets.Framework.Profile;
@@ -31,6 +32,37 @@ public class PlayerProfileDataBase
         ResourceDatas = ResourceDatas is null ? [] : [.. ResourceDatas.Where(r => r is not null)];
         foreach (var resource in ResourceDatas) resource.Name ??= "";
         Audio ??= new AudioVolumes();
+    }
+
+    /// <summary>
+    /// Brings values a save cannot rightly hold (an edited or damaged file) back into range:
+    /// volumes to 0..1, resource balances to 0 or more. Each change is described in <paramref name="clamped"/>.
+    /// </summary>
+    public virtual void ClampToRange(ICollection<string> clamped)
+    {
+        ClampVolume(ref Audio.MasterVolume, "MasterVolume", clamped);
+        ClampVolume(ref Audio.MusicVolume, "MusicVolume", clamped);
+        ClampVolume(ref Audio.SfxVolume, "SfxVolume", clamped);
+        ClampVolume(ref Audio.GameplayVolume, "GameplayVolume", clamped);
+        ClampVolume(ref Audio.UiVolume, "UiVolume", clamped);
+        foreach (var resource in ResourceDatas)
+            ClampBalance(ref resource.Value, "ResourceDatas[" + resource.Name + "]", clamped);
+    }
+
+    private static void ClampVolume(ref float volume, string name, ICollection<string> clamped)
+    {
+        if (volume is >= 0f and <= 1f) return;
+        float fixedVolume = Math.Clamp(volume, 0f, 1f);
+        clamped.Add(string.Create(CultureInfo.InvariantCulture, $"Audio.{name} {volume} to {fixedVolume}"));
+        volume = fixedVolume;
+    }
+
+    /// <summary>A balance below 0 becomes 0.</summary>
+    protected static void ClampBalance(ref double balance, string name, ICollection<string> clamped)
+    {
+        if (balance >= 0) return;
+        clamped.Add(string.Create(CultureInfo.InvariantCulture, $"{name} {balance} to 0"));
+        balance = 0;
     }
 
     /// <summary>One saved resource value; replaced whole when it changes.</summary>

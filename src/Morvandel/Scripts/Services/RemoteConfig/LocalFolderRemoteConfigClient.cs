@@ -13,6 +13,9 @@ public sealed class LocalFolderRemoteConfigClient : IRemoteConfigClient
 {
     public const string FileExtension = ".csv";
 
+    /// <summary>The built-in tables are a few kilobytes each; a file far larger is refused unread.</summary>
+    public const long MaxTableFileBytes = 4 * 1024 * 1024;
+
     private readonly IFileSystem _files;
     private readonly string? _folder;
     private string _environmentId = "";
@@ -75,7 +78,15 @@ public sealed class LocalFolderRemoteConfigClient : IRemoteConfigClient
             foreach (var file in _files.ListFiles(directory))
             {
                 if (!file.EndsWith(FileExtension, StringComparison.OrdinalIgnoreCase)) continue;
-                values[Path.GetFileNameWithoutExtension(file)] = _files.ReadAllText(file);
+                try
+                {
+                    values[Path.GetFileNameWithoutExtension(file)] = _files.ReadAllText(file, MaxTableFileBytes);
+                }
+                catch (Exception e) when (e is NotARegularFileException or FileTooLargeException)
+                {
+                    // Left out, so the game uses that table's built-in text; the other tables still count.
+                    Log.Warning($"Remote config table {file} is refused: {e.Message}");
+                }
             }
             AppConfig = new RemoteConfigValues(values);
             return new RemoteConfigResponse(ConfigOrigin.Remote, ConfigRequestStatus.Success);
