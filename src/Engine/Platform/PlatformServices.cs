@@ -27,7 +27,7 @@ public sealed class PlatformServices
     public IUrlOpener UrlOpener { get; init; } = new RecordingUrlOpener();
 
     /// <summary>An in-memory platform with a fixed clock, for tests and benchmarks.</summary>
-    public static PlatformServices Headless(IClock? clock = null, MemoryFileSystem? files = null, IAudioOutput? audioOutput = null) => new()
+    public static PlatformServices Headless(IClock? clock = null, MemoryFileSystem? files = null, IAudioOutput? audioOutput = null, int randomSeed = 1) => new()
     {
         Clock = clock ?? new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
         Files = files ?? new MemoryFileSystem(),
@@ -37,7 +37,7 @@ public sealed class PlatformServices
         DeviceId = "00000000000000000000000000000001",
         IsDevelopmentBuild = true,
         AudioOutput = audioOutput ?? new SilentAudioOutput(),
-        RandomSeed = 1,
+        RandomSeed = randomSeed,
     };
 
     /// <summary>The real machine: disk files under the data folder, settings in a JSON file there.</summary>

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Morvandel.CommonAssets.Battle.Units;
+using Morvandel.CommonAssets.Battle.Vfx;
+
+namespace Morvandel.CommonAssets.Battle.Skills;
+
+/// <summary>
+/// What a skill copies into the scene when it fires: set up with the performing unit and the
+/// skill's tags, it acts at once or lives a few steps or seconds, then removes itself.
+/// </summary>
+public abstract class BattleSkillEffectBase : Component
+{
+    public UnitController.TargetFlags m_Target = UnitController.TargetFlags.Enemy;
+    public Prefab? m_VfxPrefab;
+    public bool m_LockVfxToTarget = true;
+    public UnitController.UnitSlot m_VfxSlot = UnitController.UnitSlot.VisualContainer;
+    public Vector3 m_VfxOffset;
+    public Vector3 m_VfxScale = Vector3.One;
+    public float m_KnockbackForce;
+    public UnitController? m_OwnerUnit;
+    public List<string>? m_Tags;
+
+    public IReadOnlyList<string>? Tags => m_Tags;
+
+    public UnitController.TargetFlags Target
+    {
+        get => m_Target;
+        set => m_Target = value;
+    }
+
+    public bool IsTargetSelfOnly => m_Target == UnitController.TargetFlags.Self;
+    public float KnockbackForce => m_KnockbackForce;
+    public UnitController? OwnerUnit => m_OwnerUnit;
+    public bool LockVfxToTarget => m_LockVfxToTarget && m_VfxPrefab is not null;
+
+    public bool HasTag(string tag)
+    {
+        if (m_Tags is null) return false;
+        foreach (var t in m_Tags)
+            if (string.Equals(t, tag, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Binds the effect to its owner and tags, places it at the owner (scaled by
+    /// <see cref="GetScale"/>, mirrored when the owner faces left) and shows its visual.
+    /// </summary>
+    public virtual void Setup(UnitController? ownerUnit, List<string>? tags)
+    {
+        if (ownerUnit == null)
+        {
+            Log.Error("ownerUnit is null", this);
+            return;
+        }
+        m_Tags = tags;
+        m_OwnerUnit = ownerUnit;
+        Transform.Position = ownerUnit.Transform.Position;
+        float s = GetScale();
+        var scale = Transform.LocalScale;
+        Transform.LocalScale = new Vector3(scale.X * s * (ownerUnit.IsFacingRight ? 1 : -1), scale.Y * s, scale.Z * s);
+        if (m_VfxPrefab is not { } visual) return;
+        if (m_LockVfxToTarget) OneshotVfxBase.Spawn(World, visual, ownerUnit.GetSlotTransform(m_VfxSlot), m_VfxOffset, m_VfxScale);
+        else OneshotVfxBase.Spawn(World, visual, null, ownerUnit.Transform.Position + m_VfxOffset, m_VfxScale);
+    }
+
+    public virtual float GetScale() => 1f;
+
+    /// <summary>The short text that shows the effect's strength on a player skill.</summary>
+    public abstract string GetEffectMultiplierGenertatedText();
+
+    /// <summary>Knocks a unit away from the owner by <see cref="KnockbackForce"/>.</summary>
+    protected void ApplyKnockback(UnitController unit)
+    {
+        if (m_KnockbackForce == 0 || m_OwnerUnit == null) return;
+        var delta = unit.Transform.Position - m_OwnerUnit.Transform.Position;
+        var flat = new Vector2(delta.X, delta.Y);
+        float length = flat.Length();
+        var direction = length > 0.00001f ? flat / length : Vector2.Zero;
+        unit.AddKnockbackForce(m_KnockbackForce * direction);
+    }
+
+    protected override void OnValidate()
+    {
+        if (m_Target == 0)
+        {
+            Log.Warning("Invalid target", this);
+            m_Target = UnitController.TargetFlags.Enemy;
+        }
+        if (m_Tags is not null) TagList.Normalise(m_Tags);
+    }
+}
