@@ -39,6 +39,12 @@ public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace
 
     public bool IsRootCanvas => RectTransform.ParentRectTransform is null;
 
+    /// <summary>
+    /// Changes whenever what the pointer can hit in this canvas changed, as of the last frame
+    /// drawn (see <see cref="CanvasTree"/>).
+    /// </summary>
+    internal int HitStamp { get; private set; }
+
     /// <summary>The renderer of the last frame, which measures texts for layouts.</summary>
     internal IRenderer? TextMeasurer { get; private set; }
 
@@ -64,7 +70,7 @@ public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace
         UpdateFit(new Vector2(renderer.Width, renderer.Height));
         LayoutRebuilder.ForceRebuildLayoutImmediate(RectTransform);
         renderer.PushClip(Fit.WindowRect);
-        try { CanvasTree.Draw(RectTransform, Fit.CanvasToWindowMatrix, Fit.WindowRect, renderer); }
+        try { HitStamp = CanvasTree.Draw(RectTransform, Fit.CanvasToWindowMatrix, Fit.WindowRect, renderer); }
         finally { renderer.PopClip(); }
         DrawLetterbox(renderer);
     }
