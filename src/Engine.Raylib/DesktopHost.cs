@@ -110,11 +110,11 @@ public sealed class DesktopHost : IDisposable
                 if (closing && screenshotPath is null) break;
                 bool last = closing || frame + 1 == frames;
 
-                if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
                 world.SetFocus(RL.IsWindowFocused());
                 // A minimised window is the desktop's counterpart of an app sent to the background.
                 world.SetPaused(RL.IsWindowMinimized());
                 world.Step(RL.GetFrameTime(), Input);
+                if (Input.FullscreenKeyPressed) RL.ToggleBorderlessWindowed();
                 Audio.Update();
 
                 RL.BeginDrawing();
@@ -169,6 +169,7 @@ public sealed class DesktopHost : IDisposable
         _disposed = true;
         Renderer.Dispose();
         Audio.Dispose();
+        Input.Dispose();
         RL.CloseWindow();
     }
 }

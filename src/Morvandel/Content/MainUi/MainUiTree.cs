@@ -195,6 +195,8 @@ public static class MainUiTree
                 _ => Screen(popups.SceneObject, path, autoActivate: false, obj => Popup(obj, path)),
             };
             WithFade(popup);
+            // The back key closes the topmost popup, as its close button does.
+            popup.SceneObject.AddComponent<MenuElementDeactivateOnAndroidBack>();
         }
         WithFade(ConfirmationPopupContent.Build(popups.SceneObject));
         Screen(popups.SceneObject, MenuPaths.ShadowWorldTransition, autoActivate: false, obj => Fill(obj, Backdrop));
