@@ -30,11 +30,8 @@ public sealed class RaylibInput : IInputSource, IDisposable
     ];
 
     private readonly StringBuilder _typed = new();
-    private readonly X11ButtonEvents? _buttonEvents;
+    private readonly X11ButtonEvents? _buttonEvents = X11ButtonEvents.TryStart();
     private readonly List<bool> _buttonChanges = [];
-
-    /// <param name="rawButtonEvents">Whether to read the button's raw events where the display has them.</param>
-    public RaylibInput(bool rawButtonEvents = true) => _buttonEvents = rawButtonEvents ? X11ButtonEvents.TryStart() : null;
 
     /// <summary>Whether the fullscreen key was pressed since the previous frame.</summary>
     public bool FullscreenKeyPressed { get; private set; }
