@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Morvandel.Desktop.Tests;
 
 /// <summary>Runs the built desktop program (copied beside the test assembly) as a child process.</summary>
-internal static class DesktopProgram
+internal static partial class DesktopProgram
 {
     /// <summary>A guard against a hung child, not a measure of speed.</summary>
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
@@ -11,6 +11,13 @@ internal static class DesktopProgram
     public sealed record Outcome(int ExitCode, string StdOut, string StdErr);
 
     public static Outcome Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
+    {
+        using var running = Start(args, environment);
+        return running.WaitForExit();
+    }
+
+    /// <summary>Starts the program and leaves it running.</summary>
+    public static Running Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Morvandel.Desktop.dll");
         Assert.True(File.Exists(program), $"The desktop program was not built beside the tests: {program}");
@@ -26,18 +33,50 @@ internal static class DesktopProgram
         start.ArgumentList.Add(program);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         environment?.Invoke(start.Environment);
+        return new Running(Process.Start(start)!);
+    }
 
-        using var process = Process.Start(start)!;
-        process.StandardInput.Close();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Patience))
+    /// <summary>A started program; disposing it kills it if it is still running.</summary>
+    public sealed partial class Running : IDisposable
+    {
+        private readonly Process _process;
+        private readonly Task<string> _stdout;
+        private readonly Task<string> _stderr;
+
+        internal Running(Process process)
         {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"The desktop program did not exit within {Patience}.");
+            _process = process;
+            process.StandardInput.Close();
+            _stdout = process.StandardOutput.ReadToEndAsync();
+            _stderr = process.StandardError.ReadToEndAsync();
         }
-        process.WaitForExit();
-        return new Outcome(process.ExitCode, stdout.Result, stderr.Result);
+
+        public bool HasExited => _process.HasExited;
+
+        /// <summary>Asks the program to close, as a polite kill does.</summary>
+        public void Terminate() => Assert.Equal(0, Kill(_process.Id, SigTerm));
+
+        public Outcome WaitForExit()
+        {
+            if (!_process.WaitForExit(Patience))
+            {
+                _process.Kill(entireProcessTree: true);
+                Assert.Fail($"The desktop program did not exit within {Patience}.");
+            }
+            _process.WaitForExit();
+            return new Outcome(_process.ExitCode, _stdout.Result, _stderr.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            _process.Dispose();
+        }
+
+        private const int SigTerm = 15;
+
+        [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "kill")]
+        private static partial int Kill(int pid, int signal);
     }
 
     /// <summary>The dotnet host running these tests, so the child uses the same runtime.</summary>
