@@ -217,17 +217,11 @@ public static class MainUiTree
 
     private static void BuildLoadingScreen(SceneObject root)
     {
-        var loading = Screen(root, MenuPaths.Loading, autoActivate: false, obj =>
-        {
-            Fill(obj, new Engine.Rendering.Color(24, 20, 38));
-            Label(obj, "Title", "Title", 84, new Vector2(0, 0.55f), new Vector2(1, 0.65f), colour: Gold);
-            Label(obj, "Caption", "Loading", 30, new Vector2(0, 0.42f), new Vector2(1, 0.46f));
-            var bar = Area("Progressbar", obj, new Vector2(0.2f, 0.37f), new Vector2(0.8f, 0.385f));
-            Fill(bar, new Engine.Rendering.Color(60, 52, 84), ImageShape.RoundedRectangle, 10);
-            var band = Area("Band", bar, Vector2.Zero, new Vector2(0, 1));
-            var indicator = obj.AddComponent<LoadingIndicator>();
-            indicator.m_Band = Fill(band, Gold, ImageShape.RoundedRectangle, 10);
-        });
-        WithFade(loading);
+        Image? fill = null;
+        var loading = Screen(root, MenuPaths.Loading, autoActivate: false, obj => fill = LoadingScreenContent.Build(obj));
+        var indicator = loading.SceneObject.AddComponent<LoadingIndicator>();
+        indicator.m_Fill = fill;
+        indicator.m_Screen = loading;
+        LoadingScreenContent.Transitions(loading, FadeSeconds);
     }
 }
