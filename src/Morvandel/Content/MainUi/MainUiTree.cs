@@ -78,8 +78,9 @@ public static class MainUiTree
         {
             var tab = Screen(upgrades.SceneObject, tabs[i], autoActivate: false);
             Label(tab.SceneObject, "Title", MenuPaths.NameOf(tabs[i]), 34, new Vector2(0, 0.6f), new Vector2(1, 0.7f));
-            ActivatorButton(tabBar, MenuPaths.NameOf(tabs[i]) + "Button", MenuPaths.NameOf(tabs[i]), tabs[i], true,
+            var button = ActivatorButton(tabBar, MenuPaths.NameOf(tabs[i]) + "Button", MenuPaths.NameOf(tabs[i]), tabs[i], true,
                 new Vector2(i / 3f + 0.01f, 0), new Vector2((i + 1) / 3f - 0.01f, 1), PanelColour);
+            OpenTabMark.Add(button);
         }
 
         Screen(menu.SceneObject, MenuPaths.Shop, autoActivate: false, obj => Title(obj, "Shop"));
@@ -95,8 +96,9 @@ public static class MainUiTree
         for (int i = 0; i < destinations.Length; i++)
         {
             var name = MenuPaths.NameOf(destinations[i]);
-            ActivatorButton(navbar, name + "Button", name, destinations[i], true,
+            var button = ActivatorButton(navbar, name + "Button", name, destinations[i], true,
                 new Vector2(i / 4f + 0.01f, 0.1f), new Vector2((i + 1) / 4f - 0.01f, 0.9f), PanelColour);
+            OpenTabMark.Add(button);
         }
     }
 
@@ -173,7 +175,7 @@ public static class MainUiTree
         var sign = Area("Text", plus, Vector2.Zero, Vector2.One).AddComponent<Text>();
         sign.Content = "+";
         sign.FontSize = 30;
-        sign.Color = TextColour;
+        sign.Color = TextColourOn(Green);
         sign.HorizontalAlignment = HorizontalAlignment.Center;
         sign.VerticalAlignment = VerticalAlignment.Middle;
         sign.RaycastTarget = false;
