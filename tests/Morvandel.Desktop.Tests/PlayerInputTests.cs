@@ -45,6 +45,27 @@ public sealed class PlayerInputTests
         Assert.True(outcome.ExitCode == 0, $"exit code {outcome.ExitCode}\n{outcome.StdErr}");
     }
 
+    [SkippableFact]
+    public void TheWindowCannotBeMadeSoSmallThatTheSmallestCaptionsBlur()
+    {
+        Display.SkipUnlessAvailable();
+        Xdotool.SkipUnlessInstalled();
+        using var temp = new TempFolder();
+        using var game = DesktopProgram.Start(["--data-dir", temp.Path, "--frames", "1000000"]);
+        var window = Xdotool.FindWindow(MorvandelGame.Title);
+
+        // The window may show before it sets its hints.
+        var clock = Stopwatch.StartNew();
+        var minimum = WindowHints.MinimumSize(window);
+        for (; minimum is null && clock.Elapsed < Patience; minimum = WindowHints.MinimumSize(window)) Thread.Sleep(50);
+        game.Terminate();
+        game.WaitForExit();
+
+        Assert.Equal(Engine.Raylib.DesktopHost.MinimumSize, minimum);
+        // The canvas is 1300 units tall; its smallest captions are 24 units.
+        Assert.True(minimum!.Value.Height / 1300f * 24 >= 12, $"at {minimum} the smallest captions are under 12 pixels");
+    }
+
     /// <summary>Moves the pointer to a fraction of the window, then runs the further xdotool commands without a pause.</summary>
     private static void MovePointer(nuint window, (float X, float Y) at, params string[] then)
     {
