@@ -53,6 +53,8 @@ internal static partial class DesktopProgram
 
         public bool HasExited => _process.HasExited;
 
+        public int ProcessId => _process.Id;
+
         /// <summary>Asks the program to close, as a polite kill does.</summary>
         public void Terminate() => Assert.Equal(0, Kill(_process.Id, SigTerm));
 
@@ -86,6 +88,16 @@ internal static partial class DesktopProgram
         if (current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet") return current;
         return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
     }
+}
+
+/// <summary>
+/// Tests that run the program with a window: one at a time, so that a window the player's input
+/// goes to is the only one on the display.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ProgramWindowCollection
+{
+    public const string Name = "Program windows";
 }
 
 /// <summary>A fresh folder removed when the test ends.</summary>

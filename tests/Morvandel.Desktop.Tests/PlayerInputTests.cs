@@ -9,6 +9,7 @@ namespace Morvandel.Desktop.Tests;
 /// The real program in a window on the display, played through the X server: presses and releases
 /// sent back to back, as a quick player or a slow frame makes them, arrive within one frame.
 /// </summary>
+[Collection(ProgramWindowCollection.Name)]
 public sealed class PlayerInputTests
 {
     /// <summary>A guard against a game that never gets there, not a measure of speed.</summary>
@@ -29,7 +30,7 @@ public sealed class PlayerInputTests
         Xdotool.SkipUnlessInstalled();
         using var temp = new TempFolder();
         using var game = DesktopProgram.Start(["--data-dir", temp.Path, "--frames", "1000000"]);
-        var window = Xdotool.FindWindow(MorvandelGame.Title);
+        var window = Xdotool.FindWindow(game.ProcessId, MorvandelGame.Title);
         MovePointer(window, Rest);
 
         // The loading screen has gone once the header shows its own colour.
@@ -52,7 +53,7 @@ public sealed class PlayerInputTests
         Xdotool.SkipUnlessInstalled();
         using var temp = new TempFolder();
         using var game = DesktopProgram.Start(["--data-dir", temp.Path, "--frames", "1000000"]);
-        var window = Xdotool.FindWindow(MorvandelGame.Title);
+        var window = Xdotool.FindWindow(game.ProcessId, MorvandelGame.Title);
 
         // The window may show before it sets its hints.
         var clock = Stopwatch.StartNew();

@@ -25,10 +25,10 @@ internal static class Xdotool
         return (process.ExitCode, output + process.StandardError.ReadToEnd());
     }
 
-    /// <summary>The visible window with this exact title, waiting for it to appear.</summary>
-    public static nuint FindWindow(string title)
+    /// <summary>The visible window of a process with this exact title, waiting for it to appear.</summary>
+    public static nuint FindWindow(int processId, string title)
     {
-        var (code, output) = Run("search", "--sync", "--onlyvisible", "--name", $"^{title}$");
+        var (code, output) = Run("search", "--sync", "--onlyvisible", "--pid", processId.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", $"^{title}$");
         Assert.True(code == 0, $"no window titled {title}: {output}");
         return nuint.Parse(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0], System.Globalization.CultureInfo.InvariantCulture);
     }
