@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -16,6 +17,17 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Share of the monitor a default-sized window may take at most.</summary>
     public const float MaxMonitorShare = 0.9f;
+
+    /// <summary>
+    /// The least scale of the portrait canvas the window allows: the smallest captions (24 canvas
+    /// units) stay 12 pixels tall, the least that reads.
+    /// </summary>
+    public const float MinimumCanvasScale = 0.5f;
+
+    /// <summary>The smallest window, in pixels: the portrait canvas at its least scale.</summary>
+    public static (int Width, int Height) MinimumSize { get; } = (
+        (int)MathF.Ceiling(CanvasScaler.DefaultPhoneReferenceResolution.X * MinimumCanvasScale),
+        (int)MathF.Ceiling(CanvasScaler.DefaultPhoneReferenceResolution.Y * MinimumCanvasScale));
 
     private volatile bool _closeRequested;
     private bool _disposed;
@@ -56,6 +68,7 @@ public sealed class DesktopHost : IDisposable
         {
             // Escape is the game's back key, not a way out.
             RL.SetExitKey(KeyboardKey.Null);
+            RL.SetWindowMinSize(MinimumSize.Width, MinimumSize.Height);
             FitToMonitor();
             return new DesktopHost(new RaylibRenderer(new RaylibFont(fontData)));
         }
@@ -110,11 +123,11 @@ public sealed class DesktopHost : IDisposable
                 if (closing && screenshotPath is null) break;
                 bool last = closing || frame + 1 == frames;
 
-                if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
                 world.SetFocus(RL.IsWindowFocused());
                 // A minimised window is the desktop's counterpart of an app sent to the background.
                 world.SetPaused(RL.IsWindowMinimized());
                 world.Step(RL.GetFrameTime(), Input);
+                if (Input.FullscreenKeyPressed) RL.ToggleBorderlessWindowed();
                 Audio.Update();
 
                 RL.BeginDrawing();
@@ -169,6 +182,7 @@ public sealed class DesktopHost : IDisposable
         _disposed = true;
         Renderer.Dispose();
         Audio.Dispose();
+        Input.Dispose();
         RL.CloseWindow();
     }
 }

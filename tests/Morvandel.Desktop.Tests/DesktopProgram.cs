@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Morvandel.Desktop.Tests;
 
 /// <summary>Runs the built desktop program (copied beside the test assembly) as a child process.</summary>
-internal static class DesktopProgram
+internal static partial class DesktopProgram
 {
     /// <summary>A guard against a hung child, not a measure of speed.</summary>
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
@@ -37,7 +37,7 @@ internal static class DesktopProgram
     }
 
     /// <summary>A started program; disposing it kills it if it still runs.</summary>
-    public sealed class Running : IDisposable
+    public sealed partial class Running : IDisposable
     {
         private readonly Process _process;
         private readonly Task<string> _stdout;
@@ -52,6 +52,9 @@ internal static class DesktopProgram
         }
 
         public int Id => _process.Id;
+
+        /// <summary>Asks the program to close, as a polite kill does.</summary>
+        public void Terminate() => Assert.Equal(0, Kill(_process.Id, SigTerm));
 
         public bool HasExited => _process.HasExited;
 
@@ -83,6 +86,11 @@ internal static class DesktopProgram
             if (!_process.HasExited) _process.Kill(entireProcessTree: true);
             _process.Dispose();
         }
+
+        private const int SigTerm = 15;
+
+        [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "kill")]
+        private static partial int Kill(int pid, int signal);
     }
 
     /// <summary>The dotnet host running these tests, so the child uses the same runtime.</summary>
@@ -92,6 +100,16 @@ internal static class DesktopProgram
         if (current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet") return current;
         return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
     }
+}
+
+/// <summary>
+/// Tests that run the program with a window: one at a time, so that a window the player's input
+/// goes to is the only one on the display.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ProgramWindowCollection
+{
+    public const string Name = "Program windows";
 }
 
 /// <summary>A fresh folder removed when the test ends.</summary>

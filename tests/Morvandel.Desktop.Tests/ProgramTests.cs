@@ -4,6 +4,7 @@ using Raylib_cs;
 namespace Morvandel.Desktop.Tests;
 
 /// <summary>The built program, run as a player or a script would run it.</summary>
+[Collection(ProgramWindowCollection.Name)]
 public sealed class ProgramTests
 {
     private static readonly Color TitleGold = new(240, 200, 90, 255);

@@ -38,6 +38,12 @@ public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace
 
     public bool IsRootCanvas => RectTransform.ParentRectTransform is null;
 
+    /// <summary>
+    /// Changes whenever what the pointer can hit in this canvas changed, as of the last frame
+    /// drawn (see <see cref="CanvasTree"/>).
+    /// </summary>
+    internal int HitStamp { get; private set; }
+
     /// <summary>The renderer of the last frame, which measures texts for layouts.</summary>
     internal IRenderer? TextMeasurer { get; private set; }
 
@@ -65,7 +71,7 @@ public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace
         renderer.PushClip(Fit.WindowRect);
         _localRenderer ??= new TransformedRenderer(renderer);
         _localRenderer.Inner = renderer;
-        try { CanvasTree.Draw(this, Fit.CanvasToWindowMatrix, Fit.WindowRect, _localRenderer); }
+        try { HitStamp = CanvasTree.Draw(this, Fit.CanvasToWindowMatrix, Fit.WindowRect, _localRenderer); }
         finally { renderer.PopClip(); }
         DrawLetterbox(renderer);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Rendering;
 
@@ -8,23 +9,31 @@ namespace Engine.UI;
 /// The two walks over a canvas's tree: drawing in tree order (an object's graphics, then its
 /// children) and hit testing in the reverse order. Both honour inactive objects, canvas groups
 /// and rectangle masks, and allocate nothing. An object without a rectangle passes its parent's
-/// through to its children.
+/// through to its children. The drawing walk also sums up what a hit test depends on (which
+/// graphics take the pointer, where, behind which masks and groups) into a stamp, so that the
+/// pointer needs testing again only when that stamp changes.
 /// </summary>
 internal static class CanvasTree
 {
-    public static void Draw(Canvas canvas, Matrix3x2 canvasToWindow, Rect clip, TransformedRenderer renderer) =>
-        DrawNode(canvas, canvas.RectTransform.SceneObject, default, Matrix3x2.Identity, canvasToWindow, 1f, clip, renderer);
+    /// <summary>Draws the tree; returns its hit stamp.</summary>
+    public static int Draw(Canvas canvas, Matrix3x2 canvasToWindow, Rect clip, TransformedRenderer renderer)
+    {
+        var stamp = new HashCode();
+        DrawNode(canvas, canvas.RectTransform.SceneObject, default, Matrix3x2.Identity, canvasToWindow, 1f, clip, renderer, ref stamp);
+        return stamp.ToHashCode();
+    }
 
     public static Graphic? Raycast(RectTransform root, Vector2 canvasPoint) =>
         HitNode(root.SceneObject, default, Matrix3x2.Identity, canvasPoint, blocksRaycasts: true);
 
-    private static void DrawNode(Canvas canvas, SceneObject obj, Rect parentRect, Matrix3x2 parentToCanvas, Matrix3x2 canvasToWindow, float alpha, Rect clip, TransformedRenderer renderer)
+    private static void DrawNode(Canvas canvas, SceneObject obj, Rect parentRect, Matrix3x2 parentToCanvas, Matrix3x2 canvasToWindow, float alpha, Rect clip,
+        TransformedRenderer renderer, ref HashCode stamp)
     {
         if (!obj.ActiveSelf) return;
         if (obj.GetComponent<RectTransform>() is not { } rt)
         {
             var passed = obj.Children;
-            for (int i = 0; i < passed.Count; i++) DrawNode(canvas, passed[i], parentRect, parentToCanvas, canvasToWindow, alpha, clip, renderer);
+            for (int i = 0; i < passed.Count; i++) DrawNode(canvas, passed[i], parentRect, parentToCanvas, canvasToWindow, alpha, clip, renderer, ref stamp);
             return;
         }
         var rect = rt.ComputeRect(parentRect.Size());
@@ -36,12 +45,28 @@ internal static class CanvasTree
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is CanvasGroup group && group.IsActiveAndEnabled) alpha *= group.Alpha;
+            if (components[i] is CanvasGroup group && group.IsActiveAndEnabled)
+            {
+                alpha *= group.Alpha;
+                stamp.Add(group.BlocksRaycasts);
+            }
             else if (components[i] is RectMask2D m && m.IsActiveAndEnabled) mask = m;
         }
-        if (alpha <= 0) return;
+        // A hidden subtree is not walked; its coming and going still changes the stamp.
+        if (alpha <= 0)
+        {
+            stamp.Add(RuntimeHelpers.GetHashCode(obj));
+            return;
+        }
 
         var toWindow = toCanvas * canvasToWindow;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { RaycastTarget: true } target && target.IsActiveAndEnabled)
+            {
+                stamp.Add(RuntimeHelpers.GetHashCode(target));
+                stamp.Add(toWindow);
+                stamp.Add(rect);
+            }
         if (Touches(rect.TransformedBounds(toWindow), clip))
         {
             var context = new DrawContext(renderer, toWindow, canvas, rect, alpha);
@@ -53,14 +78,15 @@ internal static class CanvasTree
         if (children.Count == 0) return;
         if (mask is null)
         {
-            for (int i = 0; i < children.Count; i++) DrawNode(canvas, children[i], rect, toCanvas, canvasToWindow, alpha, clip, renderer);
+            for (int i = 0; i < children.Count; i++) DrawNode(canvas, children[i], rect, toCanvas, canvasToWindow, alpha, clip, renderer, ref stamp);
             return;
         }
         var maskClip = mask.ClipRect(rect).TransformedBounds(toWindow).Intersect(clip);
+        stamp.Add(maskClip);
         renderer.Inner.PushClip(maskClip);
         try
         {
-            for (int i = 0; i < children.Count; i++) DrawNode(canvas, children[i], rect, toCanvas, canvasToWindow, alpha, maskClip, renderer);
+            for (int i = 0; i < children.Count; i++) DrawNode(canvas, children[i], rect, toCanvas, canvasToWindow, alpha, maskClip, renderer, ref stamp);
         }
         finally
         {

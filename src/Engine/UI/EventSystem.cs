@@ -1,15 +1,23 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 
 namespace Engine.UI;
 
 /// <summary>
-/// Turns the frame's pointer into UI events. Each frame the topmost graphic under the pointer
-/// (across the live canvases, by sorting order) is found; the nearest handler on it or above it
-/// gets enter/exit, down/up, click (a release over the object that took the press, unless a drag
-/// went elsewhere), drags past <see cref="DragThreshold"/> and the wheel. Disabling the component
-/// switches UI input off and cancels a press under way. One per world.
+/// Turns the frame's pointer into UI events. The topmost graphic under the pointer (across the
+/// live canvases, by sorting order) is found; the nearest handler on it or above it gets
+/// enter/exit, down/up, click (a release over the object that took the press, unless a drag went
+/// elsewhere), drags past <see cref="DragThreshold"/> and the wheel. The frame's presses and
+/// releases are handled in the order they happened, each where it happened, so a press and
+/// release within one frame is a click. Disabling the component switches UI input off and
+/// cancels a press under way. One per world.
 /// </summary>
+/// <remarks>
+/// The pointer is tested against the canvases again only when it moved, went down or up, or
+/// what it can hit changed (a popup opened or a list scrolled under a still pointer: the
+/// canvases' hit stamps of the last frame drawn tell); otherwise the last hit stands.
+/// </remarks>
 public sealed class EventSystem : Component
 {
     private readonly PointerEventData _pointer = new();
@@ -17,12 +25,18 @@ public sealed class EventSystem : Component
     private List<SceneObject> _nextHovered = [];
     private bool _eligibleForClick;
     private bool _hasPosition;
+    private bool _hasHit;
+    private Vector2 _hitPosition;
+    private int _hitStamp;
 
     /// <summary>Pointer travel in window pixels before a press becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
 
     /// <summary>The graphic under the pointer in the last processed frame.</summary>
     public Graphic? CurrentHit => _pointer.Hit;
+
+    /// <summary>How many times the pointer was tested against the canvases since this system started.</summary>
+    public long RaycastCount { get; private set; }
 
     /// <summary>The topmost graphic that takes the pointer at a window pixel, over all live canvases.</summary>
     public Graphic? Raycast(Vector2 windowPoint)
@@ -49,20 +63,56 @@ public sealed class EventSystem : Component
             Cancel();
             return;
         }
-        var position = input.PointerPosition;
+        int stamp = HitStamp();
+        var changes = input.PointerChanges;
+        for (int i = 0; i < changes.Count; i++)
+        {
+            var over = MoveTo(changes[i].Position, stamp, buttonChanged: true);
+            if (changes[i].Pressed) Press(over);
+            else
+            {
+                Drag();
+                Release(over);
+            }
+        }
+        var current = MoveTo(input.PointerPosition, stamp, buttonChanged: false);
+        if (input.PointerHeld) Drag();
+        _pointer.ScrollDelta = new Vector2(0, input.WheelDelta);
+        if (input.WheelDelta != 0) UiEvents.Execute<IScrollHandler>(UiEvents.FindHandler<IScrollHandler>(current), _pointer, static (h, e) => h.OnScroll(e));
+    }
+
+    /// <summary>Moves the pointer, finds what is under it when that may have changed, and updates the hover.</summary>
+    private SceneObject? MoveTo(Vector2 position, int stamp, bool buttonChanged)
+    {
         _pointer.Delta = _hasPosition ? position - _pointer.Position : Vector2.Zero;
         _pointer.Position = position;
-        _pointer.ScrollDelta = new Vector2(0, input.WheelDelta);
         _hasPosition = true;
-
-        var hit = Raycast(position);
-        _pointer.Hit = hit;
-        var over = hit?.SceneObject;
+        if (buttonChanged || !_hasHit || position != _hitPosition || stamp != _hitStamp)
+        {
+            _pointer.Hit = Raycast(position);
+            RaycastCount++;
+            _hasHit = true;
+            _hitPosition = position;
+            _hitStamp = stamp;
+        }
+        // A hit destroyed or switched off since it was found is no longer under the pointer.
+        var over = _pointer.Hit is { IsActiveAndEnabled: true } hit ? hit.SceneObject : null;
         UpdateHover(over);
-        if (input.PointerPressed) Press(over);
-        if (input.PointerHeld || input.PointerReleased) Drag();
-        if (input.PointerReleased) Release(over);
-        if (input.WheelDelta != 0) UiEvents.Execute<IScrollHandler>(UiEvents.FindHandler<IScrollHandler>(over), _pointer, static (h, e) => h.OnScroll(e));
+        return over;
+    }
+
+    /// <summary>What the pointer can hit, summed over the live canvases as last drawn.</summary>
+    private int HitStamp()
+    {
+        var stamp = new HashCode();
+        var canvases = Canvas.ActiveIn(World);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            stamp.Add(RuntimeHelpers.GetHashCode(canvases[i]));
+            stamp.Add(canvases[i].SortingOrder);
+            stamp.Add(canvases[i].HitStamp);
+        }
+        return stamp.ToHashCode();
     }
 
     protected override void OnDisable() => Cancel();
@@ -129,6 +179,7 @@ public sealed class EventSystem : Component
         UpdateHover(null);
         _pointer.Hit = null;
         _hasPosition = false;
+        _hasHit = false;
     }
 
     private void ClearPress()

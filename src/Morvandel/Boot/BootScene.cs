@@ -1,5 +1,7 @@
 using Engine.Core;
+using Engine.UI;
 using Morvandel.CommonAssets.Framework.Core;
+using Morvandel.Content.MainUi;
 
 namespace Morvandel.Boot;
 
@@ -14,7 +16,15 @@ public static class BootScene
     {
         var root = new SceneObject("AsyncSceneLoader");
         var loader = root.AddComponent<AsyncSceneLoader>();
-        root.AddComponent<BootScreen>().m_Loader = loader;
+        var screen = root.AddComponent<BootScreen>();
+        screen.m_Loader = loader;
         scene.AddRoot(root);
+
+        var canvas = new SceneObject("BootCanvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        screen.m_Fill = LoadingScreenContent.Build(UiParts.FullArea("Loading", canvas));
+        scene.AddRoot(canvas);
     }
 }

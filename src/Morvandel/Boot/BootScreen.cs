@@ -1,44 +1,32 @@
-using System.Numerics;
 using Engine.Core;
-using Engine.Rendering;
+using Engine.UI;
 using Morvandel.CommonAssets.Framework.Core;
+using Morvandel.Content.MainUi;
 
 namespace Morvandel.Boot;
 
 /// <summary>
-/// The start-up scene's picture: the title and a progress bar that follows the preload. When the
-/// bar has filled and the scene is ready, it asks the loader to activate the main scene.
+/// Drives the boot's progress bar (the loading picture's, see <see cref="LoadingScreenContent"/>)
+/// after the preload, up to the boot's share of the bar. When that share has filled and the scene
+/// is ready, it asks the loader to activate the main scene, whose loading screen carries on.
 /// </summary>
-public sealed class BootScreen : Component, IRenderLayer
+public sealed class BootScreen : Component
 {
     /// <summary>How fast the shown progress catches up with the real one, per second.</summary>
     public float m_FillSpeed = 2.5f;
 
     public AsyncSceneLoader? m_Loader;
+    public Image? m_Fill;
 
+    /// <summary>The preload's progress as shown, from 0 to 1 (the whole boot share).</summary>
     public float ShownProgress { get; private set; }
-
-    public int RenderOrder => 0;
 
     protected override void Update()
     {
         if (m_Loader is null) return;
         float target = m_Loader.m_IsReady ? 1f : m_Loader.Progress;
         ShownProgress = Math.Min(target, ShownProgress + m_FillSpeed * Time.UnscaledDeltaTime);
+        if (m_Fill != null) m_Fill.FillAmount = ShownProgress * LoadingScreenContent.BootShare;
         if (ShownProgress >= 1f && m_Loader.m_IsReady && !m_Loader.m_CheckIsLoaded) m_Loader.CheckSceneLoaded();
-    }
-
-    public void Render(IRenderer renderer)
-    {
-        float w = renderer.Width, h = renderer.Height;
-        renderer.Clear(new Color(24, 20, 38));
-        float titleSize = Math.Min(w / 6f, h / 10f);
-        var titleExtent = renderer.MeasureText(MorvandelGame.Title, titleSize);
-        renderer.DrawText(MorvandelGame.Title, new Vector2((w - titleExtent.X) / 2, h * 0.38f), titleSize, new Color(240, 200, 90));
-
-        var bar = new Rect(w * 0.2f, h * 0.62f, w * 0.6f, Math.Max(8f, h * 0.018f));
-        renderer.FillRoundedRect(bar, bar.Height / 2, new Color(60, 52, 84));
-        if (ShownProgress > 0)
-            renderer.FillRoundedRect(bar with { Width = bar.Width * ShownProgress }, bar.Height / 2, new Color(240, 200, 90));
     }
 }

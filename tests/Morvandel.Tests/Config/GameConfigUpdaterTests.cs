@@ -54,6 +54,11 @@ public sealed class GameConfigUpdaterTests : IDisposable
         Assert.Contains($"ApplyRemoteSettings - requestOrigin: {origin} \tstatus: {status} \tenvironment: Development", log.Messages(LogLevel.Info));
         Assert.Equal(fetched, _fx.AllFromRemote);
         Assert.Equal(!fetched, _fx.AllFromDefaults);
+        // One line says where every table came from.
+        var sources = Assert.Single(log.Messages(LogLevel.Info), m => m.StartsWith(GameConfigUpdater.TableSourcesPrefix, StringComparison.Ordinal));
+        string source = !fetched ? GameConfigUpdater.BuiltInSource
+            : origin == ConfigOrigin.Cached ? "cached from " + _fx.Client.Location : _fx.Client.Location;
+        Assert.Equal(9, sources.Split($"({source})").Length - 1);
     }
 
     [Fact]
@@ -164,6 +169,9 @@ public sealed class GameConfigUpdaterTests : IDisposable
         Assert.Contains(log.Messages(LogLevel.Warning), m => m.StartsWith("Can not decrypt string", StringComparison.Ordinal));
         var fromRemote = fx.TableSources().Where(t => t.Value).Select(t => t.Key).Order();
         Assert.Equal(["ChestDrops", "DifficultyScale", "Enemies", "ItemStats", "ShadowWorldDifficultyScale", "ShadowWorldLevels"], fromRemote);
+        var sources = Assert.Single(log.Messages(LogLevel.Info), m => m.StartsWith(GameConfigUpdater.TableSourcesPrefix, StringComparison.Ordinal));
+        Assert.Contains($"Heroes ({GameConfigUpdater.BuiltInSource})", sources);
+        Assert.Contains($"Enemies ({fx.Client.Location})", sources);
         Assert.NotNull(fx.Tables.GetLevelDataPoints("Squire"));
         Assert.Equal(1, fx.SyncFinishedCount);
     }

@@ -100,10 +100,10 @@ public sealed class MainUiTreeTests : IDisposable
         var loading = MenuElement.GetMenuElement(_root, MenuPaths.Loading)!;
         loading.Activate(true);
         _host.Step(2);
-        var band = loading.SceneObject.Find("Progressbar/Band")!.GetComponent<RectTransform>()!;
-        var before = band.AnchorMax.X;
+        var fill = loading.SceneObject.Find(LoadingScreenContent.FillPath)!.GetComponent<Image>()!;
+        var before = fill.FillAmount;
         _host.Step(10);
-        Assert.NotEqual(before, band.AnchorMax.X);
+        Assert.True(fill.FillAmount > before, $"the bar stayed at {before}");
         var canvas = _root.GetComponent<Canvas>()!;
         var cover = loading.GetComponent<Image>()!.RectTransform.CanvasRect;
         Assert.Equal(canvas.Size, new Vector2(cover.Width, cover.Height));

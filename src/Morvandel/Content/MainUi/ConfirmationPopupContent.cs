@@ -14,6 +14,9 @@ public static class ConfirmationPopupContent
     public static ISprite GreenButton { get; } = ButtonSprite("GreenButton", Green);
     public static ISprite RedButton { get; } = ButtonSprite("RedButton", Red);
 
+    /// <summary>The captions of the answer buttons, green or red.</summary>
+    public static readonly Color AnswerTextColour = TextColourOn(Green);
+
     public static ConfirmationPopup Build(SceneObject popups)
     {
         var obj = FullArea(MenuPaths.NameOf(MenuPaths.ConfirmationPopup), popups);
@@ -56,6 +59,8 @@ public static class ConfirmationPopupContent
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         var text = button.SceneObject.Find("Text")!.GetComponent<LocalizedText>()!;
+        // The popup swaps the looks between its buttons: the caption must read on either.
+        text.GetComponent<Text>()!.Color = AnswerTextColour;
         return (button, image, text, icon);
     }
 

@@ -8,7 +8,7 @@ using static Morvandel.Content.MainUi.UiParts;
 
 namespace Morvandel.Content.MainUi;
 
-/// <summary>The language selector: a list of the supported languages, the current one marked in gold.</summary>
+/// <summary>The language selector: a list of the supported languages, the current one marked in the selection colour.</summary>
 public static class LanguageSelectorPopupBuilder
 {
     private const float EntryHeight = 84f;
@@ -41,7 +41,7 @@ public static class LanguageSelectorPopupBuilder
         var rect = obj.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(0, EntryHeight);
         var background = Fill(obj, PanelColour.WithAlpha(0.6f), ImageShape.RoundedRectangle, 16);
-        var mark = Fill(Area("CurrentMark", obj, Vector2.Zero, Vector2.One), Gold.WithAlpha(0), ImageShape.RoundedRectangle, 16);
+        var mark = Fill(Area("CurrentMark", obj, Vector2.Zero, Vector2.One), SelectedColour.WithAlpha(0), ImageShape.RoundedRectangle, 16);
         mark.RaycastTarget = false;
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = background;

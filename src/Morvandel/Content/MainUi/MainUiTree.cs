@@ -80,8 +80,9 @@ public static class MainUiTree
         {
             var tab = Screen(upgrades.SceneObject, tabs[i], autoActivate: false);
             Label(tab.SceneObject, "Title", MenuPaths.NameOf(tabs[i]), 34, new Vector2(0, 0.6f), new Vector2(1, 0.7f));
-            ActivatorButton(tabBar, MenuPaths.NameOf(tabs[i]) + "Button", MenuPaths.NameOf(tabs[i]), tabs[i], true,
+            var button = ActivatorButton(tabBar, MenuPaths.NameOf(tabs[i]) + "Button", MenuPaths.NameOf(tabs[i]), tabs[i], true,
                 new Vector2(i / 3f + 0.01f, 0), new Vector2((i + 1) / 3f - 0.01f, 1), PanelColour);
+            OpenTabMark.Add(button);
         }
 
         Screen(menu.SceneObject, MenuPaths.Shop, autoActivate: false, obj => Title(obj, "Shop"));
@@ -97,8 +98,9 @@ public static class MainUiTree
         for (int i = 0; i < destinations.Length; i++)
         {
             var name = MenuPaths.NameOf(destinations[i]);
-            ActivatorButton(navbar, name + "Button", name, destinations[i], true,
+            var button = ActivatorButton(navbar, name + "Button", name, destinations[i], true,
                 new Vector2(i / 4f + 0.01f, 0.1f), new Vector2((i + 1) / 4f - 0.01f, 0.9f), PanelColour);
+            OpenTabMark.Add(button);
         }
     }
 
@@ -175,7 +177,7 @@ public static class MainUiTree
         var sign = Area("Text", plus, Vector2.Zero, Vector2.One).AddComponent<Text>();
         sign.Content = "+";
         sign.FontSize = 30;
-        sign.Color = TextColour;
+        sign.Color = TextColourOn(Green);
         sign.HorizontalAlignment = HorizontalAlignment.Center;
         sign.VerticalAlignment = VerticalAlignment.Middle;
         sign.RaycastTarget = false;
@@ -197,6 +199,8 @@ public static class MainUiTree
                 _ => Screen(popups.SceneObject, path, autoActivate: false, obj => Popup(obj, path)),
             };
             WithFade(popup);
+            // The back key closes the topmost popup, as its close button does.
+            popup.SceneObject.AddComponent<MenuElementDeactivateOnAndroidBack>();
         }
         WithFade(ConfirmationPopupContent.Build(popups.SceneObject));
         Screen(popups.SceneObject, MenuPaths.ShadowWorldTransition, autoActivate: false, obj => Fill(obj, Backdrop));
@@ -217,17 +221,11 @@ public static class MainUiTree
 
     private static void BuildLoadingScreen(SceneObject root)
     {
-        var loading = Screen(root, MenuPaths.Loading, autoActivate: false, obj =>
-        {
-            Fill(obj, new Engine.Rendering.Color(24, 20, 38));
-            Label(obj, "Title", "Title", 84, new Vector2(0, 0.55f), new Vector2(1, 0.65f), colour: Gold);
-            Label(obj, "Caption", "Loading", 30, new Vector2(0, 0.42f), new Vector2(1, 0.46f));
-            var bar = Area("Progressbar", obj, new Vector2(0.2f, 0.37f), new Vector2(0.8f, 0.385f));
-            Fill(bar, new Engine.Rendering.Color(60, 52, 84), ImageShape.RoundedRectangle, 10);
-            var band = Area("Band", bar, Vector2.Zero, new Vector2(0, 1));
-            var indicator = obj.AddComponent<LoadingIndicator>();
-            indicator.m_Band = Fill(band, Gold, ImageShape.RoundedRectangle, 10);
-        });
-        WithFade(loading);
+        Image? fill = null;
+        var loading = Screen(root, MenuPaths.Loading, autoActivate: false, obj => fill = LoadingScreenContent.Build(obj));
+        var indicator = loading.SceneObject.AddComponent<LoadingIndicator>();
+        indicator.m_Fill = fill;
+        indicator.m_Screen = loading;
+        LoadingScreenContent.Transitions(loading, FadeSeconds);
     }
 }

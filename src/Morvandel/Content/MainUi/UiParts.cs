@@ -17,8 +17,12 @@ public static class UiParts
     public static readonly Color ButtonColour = new(214, 128, 44);
     public static readonly Color SecondaryButtonColour = new(92, 84, 140);
     public static readonly Color TextColour = new(236, 232, 244);
-    public static readonly Color Green = new(70, 168, 84);
-    public static readonly Color Red = new(196, 64, 58);
+    /// <summary>Text on bright fills (the orange buttons, the green badge).</summary>
+    public static readonly Color DarkTextColour = new(26, 20, 34);
+    /// <summary>Marks what is chosen: the open tab of a bar, the current language.</summary>
+    public static readonly Color SelectedColour = new(132, 92, 20);
+    public static readonly Color Green = new(36, 112, 52);
+    public static readonly Color Red = new(176, 52, 46);
 
     /// <summary>A child with a rectangle spanning the given fractions of its parent (x right, y up).</summary>
     public static SceneObject Area(string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax)
@@ -58,14 +62,19 @@ public static class UiParts
         return text;
     }
 
+    /// <summary>The text colour that reads best on a fill.</summary>
+    public static Color TextColourOn(Color fill) =>
+        Contrast.Ratio(TextColour, fill) >= Contrast.Ratio(DarkTextColour, fill) ? TextColour : DarkTextColour;
+
     /// <summary>A rounded button with a localised caption.</summary>
     public static Button Button(SceneObject parent, string name, string term, Vector2 anchorMin, Vector2 anchorMax, Color? colour = null)
     {
         var obj = Area(name, parent, anchorMin, anchorMax);
-        var image = Fill(obj, colour ?? ButtonColour, ImageShape.RoundedRectangle, 18);
+        var fill = colour ?? ButtonColour;
+        var image = Fill(obj, fill, ImageShape.RoundedRectangle, 18);
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
-        Label(obj, "Text", term, 30, Vector2.Zero, Vector2.One);
+        Label(obj, "Text", term, 30, Vector2.Zero, Vector2.One, colour: TextColourOn(fill));
         return button;
     }
 

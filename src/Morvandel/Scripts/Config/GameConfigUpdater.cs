@@ -48,6 +48,8 @@ public sealed class GameConfigUpdater : Component
     public const string DefaultEncryptKey = "Mv7QeR2xKp9LwZ4tBn6YcH3dJf8SgU1a";
 
     public const string DefaultValuesExtension = ".csv";
+    public const string TableSourcesPrefix = "Configuration tables read: ";
+    public const string BuiltInSource = "built-in default";
 
     /// <summary>The longest fetched table text that is read at all.</summary>
     public const int MaxTableLength = 4 * 1024 * 1024;
@@ -56,6 +58,8 @@ public sealed class GameConfigUpdater : Component
     public Environment m_DevelopmentBuildEnvironment = Environment.Development;
     public Environment m_ProductionBuildEnvironment = Environment.Production;
     public string m_EncryptKey = DefaultEncryptKey;
+
+    private readonly Dictionary<string, string> _sources = new(StringComparer.Ordinal);
     public int m_EncryptKeyLength = 32;
     public string m_DefaultValuesFolder = "GameConfigDefaultValues";
     public string m_EnemiesKey = "Enemies";
@@ -159,7 +163,13 @@ public sealed class GameConfigUpdater : Component
 
     public void SetDefaultValues()
     {
-        foreach (var (key, set) in Tables) set(GetDefaultValue(key));
+        foreach (var (key, set) in Tables) set(DefaultFor(key));
+    }
+
+    private string DefaultFor(string key)
+    {
+        _sources[key] = BuiltInSource;
+        return GetDefaultValue(key);
     }
 
     protected override void OnValidate()
@@ -321,7 +331,8 @@ public sealed class GameConfigUpdater : Component
         if (response.RequestOrigin is ConfigOrigin.Cached or ConfigOrigin.Remote && RemoteConfigClient is { } client)
         {
             var config = client.AppConfig;
-            foreach (var (key, set) in Tables) set(FetchedOrDefault(config, key));
+            string source = response.RequestOrigin == ConfigOrigin.Cached ? "cached from " + client.Location : client.Location;
+            foreach (var (key, set) in Tables) set(FetchedOrDefault(config, key, source));
         }
         else
         {
@@ -331,7 +342,7 @@ public sealed class GameConfigUpdater : Component
     }
 
     /// <summary>A fetched table that is missing, empty or does not decrypt would leave the game without it: its built-in text stands in.</summary>
-    private string FetchedOrDefault(RemoteConfigValues config, string key)
+    private string FetchedOrDefault(RemoteConfigValues config, string key, string source)
     {
         int length = config.GetString(key).Length;
         if (length > MaxTableLength)
@@ -342,9 +353,13 @@ public sealed class GameConfigUpdater : Component
             return GetDefaultValue(key);
         }
         var text = GetString(config, key);
-        if (!string.IsNullOrWhiteSpace(text)) return text;
+        if (!string.IsNullOrWhiteSpace(text))
+        {
+            _sources[key] = source;
+            return text;
+        }
         Log.Error($"Remote config table \"{key}\" is missing, empty or does not decrypt - using its built-in default", this);
-        return GetDefaultValue(key);
+        return DefaultFor(key);
     }
 
     private void FinishWithDefaults()
@@ -357,6 +372,7 @@ public sealed class GameConfigUpdater : Component
     private void FinishSync()
     {
         m_IsSyncFinished = true;
+        Log.Info(TableSourcesPrefix + string.Join(", ", Tables.Select(t => $"{t.Key} ({_sources.GetValueOrDefault(t.Key, BuiltInSource)})")), this);
         _onSyncFinished?.Invoke();
     }
 }

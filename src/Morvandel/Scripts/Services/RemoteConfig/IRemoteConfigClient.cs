@@ -52,4 +52,7 @@ public interface IRemoteConfigClient
 
     /// <summary>The values of the last answer.</summary>
     RemoteConfigValues AppConfig { get; }
+
+    /// <summary>Where the last fetched values came from, as the log names it (a folder, say).</summary>
+    string Location { get; }
 }

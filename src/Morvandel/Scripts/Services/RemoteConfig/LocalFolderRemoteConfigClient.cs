@@ -35,6 +35,9 @@ public sealed class LocalFolderRemoteConfigClient : IRemoteConfigClient
 
     public RemoteConfigValues AppConfig { get; private set; } = RemoteConfigValues.Empty;
 
+    /// <summary>The environment's folder the last fetch read.</summary>
+    public string Location { get; private set; } = "";
+
     public event Action<RemoteConfigResponse> FetchCompleted
     {
         add => _fetchCompleted += value;
@@ -71,6 +74,7 @@ public sealed class LocalFolderRemoteConfigClient : IRemoteConfigClient
             return new RemoteConfigResponse(ConfigOrigin.Default, ConfigRequestStatus.Failed);
         }
         var directory = _environmentId.Length == 0 ? _folder : Path.Combine(_folder, _environmentId);
+        Location = directory;
         if (!_files.DirectoryExists(directory)) return new RemoteConfigResponse(ConfigOrigin.Default, ConfigRequestStatus.Success);
         try
         {

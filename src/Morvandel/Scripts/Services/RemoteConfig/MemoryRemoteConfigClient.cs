@@ -34,6 +34,8 @@ public sealed class MemoryRemoteConfigClient : IRemoteConfigClient
 
     public RemoteConfigValues AppConfig { get; private set; } = RemoteConfigValues.Empty;
 
+    public string Location => "the in-memory service";
+
     public event Action<RemoteConfigResponse> FetchCompleted
     {
         add => _fetchCompleted += value;
