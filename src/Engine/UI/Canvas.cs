@@ -8,8 +8,8 @@ namespace Engine.UI;
 /// <summary>
 /// The root of a UI tree and a drawing layer. The canvas is its reference resolution in canvas
 /// units (see <see cref="CanvasScaler"/>), scaled uniformly into the window, centred, with bars
-/// of <see cref="LetterboxColor"/> outside it. Each frame it rebuilds the layouts of its tree and
-/// draws the active graphics in tree order (later on top). Canvases draw and take the pointer by
+/// of <see cref="LetterboxColor"/> outside it. Each frame it rebuilds the layouts of its tree when
+/// something marked them dirty, and draws the active graphics in tree order (later on top). Canvases draw and take the pointer by
 /// <see cref="SortingOrder"/>, higher on top. A canvas below another rectangle is drawn as part of
 /// the outer tree and has no effect of its own.
 /// </summary>
@@ -24,6 +24,8 @@ public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace
     private static readonly ConditionalWeakTable<World, List<Canvas>> ActiveCanvases = new();
 
     private World? _registeredIn;
+    private bool _layoutDirty = true;
+    private bool _rebuildingLayout;
 
     public int SortingOrder { get; set; }
 
@@ -60,13 +62,36 @@ public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace
     public void Render(IRenderer renderer)
     {
         if (!IsRootCanvas) return;
-        TextMeasurer = renderer;
+        if (!ReferenceEquals(TextMeasurer, renderer))
+        {
+            TextMeasurer = renderer;
+            MarkLayoutDirty();
+        }
         UpdateFit(new Vector2(renderer.Width, renderer.Height));
-        LayoutRebuilder.ForceRebuildLayoutImmediate(RectTransform);
+        RebuildLayoutIfDirty();
         renderer.PushClip(Fit.WindowRect);
         try { CanvasTree.Draw(RectTransform, Fit.CanvasToWindowMatrix, Fit.WindowRect, renderer); }
         finally { renderer.PopClip(); }
         DrawLetterbox(renderer);
+    }
+
+    /// <summary>Has the layout rebuilt before the next drawing; what the rebuild itself sets does not count.</summary>
+    internal void MarkLayoutDirty()
+    {
+        if (!_rebuildingLayout) _layoutDirty = true;
+    }
+
+    /// <summary>Rebuilds the tree's layout now if something marked it dirty since the last rebuild.</summary>
+    internal void RebuildLayoutIfDirty()
+    {
+        if (!_layoutDirty) return;
+        _rebuildingLayout = true;
+        try { LayoutRebuilder.ForceRebuildLayoutImmediate(RectTransform); }
+        finally
+        {
+            _rebuildingLayout = false;
+            _layoutDirty = false;
+        }
     }
 
     /// <summary>The root canvases of a world that are live, in the order they were enabled.</summary>
@@ -82,6 +107,7 @@ public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace
 
     protected override void OnEnable()
     {
+        MarkLayoutDirty();
         _registeredIn = World;
         ActiveCanvases.GetOrCreateValue(_registeredIn).Add(this);
     }

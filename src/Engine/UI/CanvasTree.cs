@@ -8,7 +8,7 @@ namespace Engine.UI;
 /// The two walks over a canvas's tree: drawing in tree order (an object's graphics, then its
 /// children) and hit testing in the reverse order. Both honour inactive objects, canvas groups
 /// and rectangle masks, and allocate nothing. An object without a rectangle passes its parent's
-/// through to its children.
+/// through to its children. Drawing reads each object's parts from the cache on its rectangle.
 /// </summary>
 internal static class CanvasTree
 {
@@ -32,21 +32,20 @@ internal static class CanvasTree
         rt.SyncTransform(localPosition);
         var toCanvas = rt.LocalMatrix(localPosition) * parentToCanvas;
 
-        RectMask2D? mask = null;
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is CanvasGroup group && group.IsActiveAndEnabled) alpha *= group.Alpha;
-            else if (components[i] is RectMask2D m && m.IsActiveAndEnabled) mask = m;
-        }
+        var parts = rt.DrawParts;
+        foreach (var group in parts.Groups)
+            if (group.IsActiveAndEnabled) alpha *= group.Alpha;
         if (alpha <= 0) return;
+        RectMask2D? mask = null;
+        foreach (var m in parts.Masks)
+            if (m.IsActiveAndEnabled) mask = m;
 
         var toWindow = toCanvas * canvasToWindow;
         if (Touches(RectTransform.Bounds(rect, toWindow), clip))
         {
             var context = new UiDrawContext(renderer, toWindow, rect, alpha);
-            for (int i = 0; i < components.Count; i++)
-                if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled) graphic.Draw(context);
+            foreach (var graphic in parts.Graphics)
+                if (graphic.IsActiveAndEnabled) graphic.Draw(context);
         }
 
         var children = obj.Children;
