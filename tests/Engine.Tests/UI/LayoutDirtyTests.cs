@@ -37,6 +37,7 @@ public sealed class LayoutDirtyTests : IDisposable
         _probe = _panel.SceneObject.AddComponent<LayoutProbe>();
         TextRow("Label", 2, "A label");
         Row("Picture", 3).GetComponent<Image>()!.Sprite = SmallPicture;
+        _ui.Element("Spacer", Vector2.Zero, new Vector2(10, 10), _panel.SceneObject);
         TextRow("Note", 4, "A note");
     }
 
@@ -55,6 +56,23 @@ public sealed class LayoutDirtyTests : IDisposable
     private SceneObject Child(string name) => _panel.SceneObject.FindChild(name)!;
 
     private DrawCommand[] Drawn() => [.. _ui.Renderer.Commands];
+
+    /// <summary>
+    /// Moves a text sized by its own fitter, as wide as its parent, from a second canvas to a
+    /// plain object (one without a rectangle) below the panel: narrower there, it takes more lines.
+    /// </summary>
+    private void MoveInFromAnotherCanvas()
+    {
+        var holder = new SceneObject("Holder", _panel.SceneObject);
+        var other = _ui.Host.World.CreateObject("Other").AddComponent<Canvas>();
+        var visitor = _ui.Element("Visitor", Vector2.Zero, Vector2.Zero, other.SceneObject);
+        visitor.AnchorMax = new Vector2(1, 0);
+        var text = visitor.SceneObject.AddComponent<Text>();
+        text.Content = "A visitor long enough to wrap in a narrow column";
+        visitor.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        _ui.Host.Step();
+        visitor.SceneObject.SetParent(holder);
+    }
 
     /// <summary>Counts the layout passes of the object it is on.</summary>
     private sealed class LayoutProbe : UIBehaviour, ILayoutController
@@ -102,7 +120,10 @@ public sealed class LayoutDirtyTests : IDisposable
     [InlineData("row destroyed")]
     [InlineData("row deactivated")]
     [InlineData("row reordered")]
+    [InlineData("spacer deactivated")]
     [InlineData("row moved out")]
+    [InlineData("row moved in from another canvas")]
+    [InlineData("panel size")]
     [InlineData("panel anchors")]
     [InlineData("canvas size")]
     public void AChangeIsLaidOutInTheFrameThatDrawsIt(string change)
@@ -125,9 +146,12 @@ public sealed class LayoutDirtyTests : IDisposable
             case "row destroyed": _ui.Host.World.Destroy(Child("Label")); break;
             case "row deactivated": Child("Picture").SetActive(false); break;
             case "row reordered": Child("Note").SetSiblingIndex(0); break;
+            case "spacer deactivated": Child("Spacer").SetActive(false); break;
             case "row moved out": Child("Picture").SetParent(_ui.Root); break;
-            case "panel anchors": _panel.AnchorMax = new Vector2(0.5f, 1); break;
-            case "canvas size": _ui.Root.GetComponent<CanvasScaler>()!.PhoneReferenceResolution = new Vector2(300, 650); break;
+            case "row moved in from another canvas": MoveInFromAnotherCanvas(); break;
+            case "panel size": _panel.SizeDelta = new Vector2(-560, 0); break;
+            case "panel anchors": _panel.AnchorMax = new Vector2(0.4f, 1); break;
+            case "canvas size": _ui.Root.GetComponent<CanvasScaler>()!.PhoneReferenceResolution = new Vector2(230, 500); break;
         }
         _ui.Host.Step();
         var drawn = Drawn();
