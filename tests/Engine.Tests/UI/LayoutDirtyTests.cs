@@ -57,6 +57,19 @@ public sealed class LayoutDirtyTests : IDisposable
 
     private DrawCommand[] Drawn() => [.. _ui.Renderer.Commands];
 
+    [Fact]
+    public void ARowMovedThroughItsTransformIsPutBackByTheNextFrame()
+    {
+        _ui.Host.Step();
+        var note = Child("Note").GetComponent<RectTransform>()!;
+        var placed = note.CanvasRect;
+
+        note.Transform.LocalPosition += new Vector3(30, -40, 0);
+        _ui.Host.Step(2);
+
+        Assert.Equal(placed, note.CanvasRect);
+    }
+
     /// <summary>
     /// Moves a text sized by its own fitter, as wide as its parent, from a second canvas to a
     /// plain object (one without a rectangle) below the panel: narrower there, it takes more lines.
@@ -68,7 +81,7 @@ public sealed class LayoutDirtyTests : IDisposable
         var visitor = _ui.Element("Visitor", Vector2.Zero, Vector2.Zero, other.SceneObject);
         visitor.AnchorMax = new Vector2(1, 0);
         var text = visitor.SceneObject.AddComponent<Text>();
-        text.Content = "A visitor long enough to wrap in a narrow column";
+        text.Content = "A visitor long enough to take two lines in a wide column and three in a narrow one";
         visitor.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
         _ui.Host.Step();
         visitor.SceneObject.SetParent(holder);
@@ -121,6 +134,7 @@ public sealed class LayoutDirtyTests : IDisposable
     [InlineData("row deactivated")]
     [InlineData("row reordered")]
     [InlineData("spacer deactivated")]
+    [InlineData("spacer activated")]
     [InlineData("row moved out")]
     [InlineData("row moved in from another canvas")]
     [InlineData("panel size")]
@@ -128,6 +142,7 @@ public sealed class LayoutDirtyTests : IDisposable
     [InlineData("canvas size")]
     public void AChangeIsLaidOutInTheFrameThatDrawsIt(string change)
     {
+        if (change == "spacer activated") Child("Spacer").SetActive(false);
         _ui.Host.Step(2);
         var before = Drawn();
 
@@ -147,6 +162,7 @@ public sealed class LayoutDirtyTests : IDisposable
             case "row deactivated": Child("Picture").SetActive(false); break;
             case "row reordered": Child("Note").SetSiblingIndex(0); break;
             case "spacer deactivated": Child("Spacer").SetActive(false); break;
+            case "spacer activated": Child("Spacer").SetActive(true); break;
             case "row moved out": Child("Picture").SetParent(_ui.Root); break;
             case "row moved in from another canvas": MoveInFromAnotherCanvas(); break;
             case "panel size": _panel.SizeDelta = new Vector2(-560, 0); break;
