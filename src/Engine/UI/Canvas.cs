@@ -8,10 +8,10 @@ namespace Engine.UI;
 /// <summary>
 /// The root of a UI tree and a drawing layer. The canvas is its reference resolution in canvas
 /// units (see <see cref="CanvasScaler"/>), scaled uniformly into the window, centred, with bars
-/// of <see cref="LetterboxColor"/> outside it. Each frame it rebuilds the layouts of its tree when
-/// something marked them dirty, and draws the active graphics in tree order (later on top). Canvases draw and take the pointer by
-/// <see cref="SortingOrder"/>, higher on top. A canvas below another rectangle is drawn as part of
-/// the outer tree and has no effect of its own.
+/// of <see cref="LetterboxColor"/> outside it. Each frame it rebuilds the layouts of its tree if
+/// something marked them dirty, then draws the active graphics in tree order (later on top).
+/// Canvases draw and take the pointer by <see cref="SortingOrder"/>, higher on top. A canvas below
+/// another rectangle is drawn as part of the outer tree and has no effect of its own.
 /// </summary>
 public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace
 {
