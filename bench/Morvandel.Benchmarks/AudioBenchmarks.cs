@@ -4,12 +4,19 @@ using Morvandel.Content.Audio;
 
 namespace Morvandel.Benchmarks;
 
-/// <summary>What the game spends at start synthesising its sounds, and what the desktop spends mixing one hand-over to the device.</summary>
+/// <summary>
+/// What the game spends at start synthesising its sounds, what the desktop spends mixing one
+/// hand-over to the device, and its worst frame of feeding a device that drains without end.
+/// </summary>
 [MemoryDiagnoser]
 public class AudioBenchmarks
 {
+    private const int BufferFrames = 2048;
+
     private readonly AudioVoiceMixer _mixer = new(44100);
-    private readonly float[] _buffer = new float[2048];
+    private readonly float[] _buffer = new float[BufferFrames];
+    private readonly EndlessSink _endless = new();
+    private AudioStreamPump _pump = null!;
 
     private sealed class Voice(AudioClip clip) : IAudioVoice
     {
@@ -20,6 +27,16 @@ public class AudioBenchmarks
         public bool Loop => true;
     }
 
+    /// <summary>A device that always has room for more, like a silent one that drops what it is given.</summary>
+    private sealed class EndlessSink : IAudioStreamSink
+    {
+        public float Last;
+
+        public bool WantsBuffer => true;
+
+        public void Submit(ReadOnlySpan<float> samples) => Last = samples[^1];
+    }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -27,6 +44,7 @@ public class AudioBenchmarks
         var sounds = GameSounds.Synthesize();
         foreach (var clip in new[] { music.BattleLoop, sounds.Hit, sounds.Coin, sounds.Click })
             _mixer.Play(new Voice(clip));
+        _pump = new AudioStreamPump(_mixer, BufferFrames);
     }
 
     [Benchmark]
@@ -40,5 +58,12 @@ public class AudioBenchmarks
     {
         _mixer.Render(_buffer);
         return _buffer[^1];
+    }
+
+    [Benchmark]
+    public float PumpFrameIntoEndlessDevice()
+    {
+        _pump.Pump(_endless);
+        return _endless.Last;
     }
 }

@@ -6,13 +6,15 @@ using Engine.Physics;
 
 namespace Morvandel.Benchmarks;
 
-/// <summary>One physics step of a crowded battle: 200 pushed bodies, every fourth carrying a trigger.</summary>
+/// <summary>
+/// One physics step of a battle: pushed bodies walking to one point, some carrying a trigger
+/// reach. Fifty bodies, half with a reach, is a full battle; 200, a quarter with one, a crowd.
+/// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
 {
-    private const int Count = 200;
-
-    private HeadlessHost _host = null!;
+    private HeadlessHost _battle = null!;
+    private HeadlessHost _crowd = null!;
 
     private sealed class Walker : Component
     {
@@ -35,32 +37,47 @@ public class PhysicsBenchmarks
         public void OnTriggerStay2D(Collider2D other) => Contacts++;
     }
 
-    [GlobalSetup]
-    public void Setup()
+    private static HeadlessHost Build(int count, int reachEvery, int perRow)
     {
-        _host = new HeadlessHost(frameSeconds: GameTime.DefaultFixedDeltaTime);
-        for (int i = 0; i < Count; i++)
+        var host = new HeadlessHost(frameSeconds: GameTime.DefaultFixedDeltaTime);
+        var target = new Vector2(perRow * 0.5f, count / perRow * 0.5f);
+        for (int i = 0; i < count; i++)
         {
-            var obj = _host.World.CreateObject($"Unit{i}");
-            obj.Transform.Position = new Vector3(i % 20 * 1.1f, i / 20 * 1.1f, 0);
+            var obj = host.World.CreateObject($"Unit{i}");
+            obj.Transform.Position = new Vector3(i % perRow * 1.1f, i / perRow * 1.1f, 0);
             var body = obj.AddComponent<Rigidbody2D>();
             body.FreezeRotation = true;
             body.Drag = 2;
             obj.AddComponent(new CircleCollider2D { Radius = 0.5f });
-            if (i % 4 == 0)
+            if (i % reachEvery == 0)
             {
-                var reach = _host.World.CreateObject("Reach", obj);
+                var reach = host.World.CreateObject("Reach", obj);
                 reach.AddComponent(new CircleCollider2D { Radius = 1.5f, IsTrigger = true });
                 reach.AddComponent<ReachCounter>();
             }
-            obj.AddComponent(new Walker { Target = new Vector2(10, 5) });
+            obj.AddComponent(new Walker { Target = target });
         }
-        _host.Step();
+        host.Step();
+        return host;
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _battle = Build(50, reachEvery: 2, perRow: 10);
+        _crowd = Build(200, reachEvery: 4, perRow: 20);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup()
+    {
+        _battle.Dispose();
+        _crowd.Dispose();
+    }
 
     [Benchmark]
-    public void StepBodiesWithTriggers() => _host.Step();
+    public void StepFiftyBodiesHalfWithTriggers() => _battle.Step();
+
+    [Benchmark]
+    public void StepBodiesWithTriggers() => _crowd.Step();
 }

@@ -16,10 +16,14 @@ public sealed class RaylibAudioDevice : IAudioOutput, IDisposable
     public const int BufferFrames = 2048;
 
     private readonly AudioVoiceMixer _mixer = new(SampleRate);
-    private readonly float[] _buffer = new float[BufferFrames];
-    private AudioStream _stream;
+    private readonly AudioStreamPump _pump;
+    private readonly StreamSink _sink = new();
 
-    private RaylibAudioDevice(bool isReady) => IsReady = isReady;
+    private RaylibAudioDevice(bool isReady)
+    {
+        IsReady = isReady;
+        _pump = new AudioStreamPump(_mixer, BufferFrames);
+    }
 
     /// <summary>False when no device could be opened: nothing is played.</summary>
     public bool IsReady { get; private set; }
@@ -35,8 +39,8 @@ public sealed class RaylibAudioDevice : IAudioOutput, IDisposable
         }
         var device = new RaylibAudioDevice(true);
         RL.SetAudioStreamBufferSizeDefault(BufferFrames);
-        device._stream = RL.LoadAudioStream(SampleRate, 32, 1);
-        RL.PlayAudioStream(device._stream);
+        device._sink.Stream = RL.LoadAudioStream(SampleRate, 32, 1);
+        RL.PlayAudioStream(device._sink.Stream);
         return device;
     }
 
@@ -56,22 +60,29 @@ public sealed class RaylibAudioDevice : IAudioOutput, IDisposable
 
     public void Stop(IAudioVoice voice) => _mixer.Stop(voice);
 
-    /// <summary>Hands the device the next stretches of the mix it has room for; once per frame.</summary>
-    public unsafe void Update()
+    /// <summary>Hands the device the next stretches of the mix it has room for, a bounded number; once per frame.</summary>
+    public void Update()
     {
-        if (!IsReady) return;
-        while (RL.IsAudioStreamProcessed(_stream))
-        {
-            _mixer.Render(_buffer);
-            fixed (float* data = _buffer) RL.UpdateAudioStream(_stream, data, BufferFrames);
-        }
+        if (IsReady) _pump.Pump(_sink);
     }
 
     public void Dispose()
     {
         if (!IsReady) return;
         IsReady = false;
-        RL.UnloadAudioStream(_stream);
+        RL.UnloadAudioStream(_sink.Stream);
         RL.CloseAudioDevice();
+    }
+
+    private sealed class StreamSink : IAudioStreamSink
+    {
+        public AudioStream Stream;
+
+        public bool WantsBuffer => RL.IsAudioStreamProcessed(Stream);
+
+        public unsafe void Submit(ReadOnlySpan<float> samples)
+        {
+            fixed (float* data = samples) RL.UpdateAudioStream(Stream, data, samples.Length);
+        }
     }
 }

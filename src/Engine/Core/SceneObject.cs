@@ -41,6 +41,9 @@ public sealed class SceneObject : EngineObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Changes whenever a component is added or removed, so what is cached about the components can tell.</summary>
+    internal int ComponentsVersion { get; private set; }
+
     /// <summary>The scene of this object's root; null while detached.</summary>
     public Scene? Scene { get; private set; }
 
@@ -235,11 +238,15 @@ public sealed class SceneObject : EngineObject
         if (component.SceneObject is not null) throw new InvalidOperationException("A component belongs to one object only.");
         component.Attach(this);
         _components.Add(component);
+        ComponentsVersion++;
         if (ActiveInHierarchy) component.OnHierarchyActivated();
         return component;
     }
 
-    internal void RemoveComponentInternal(Component component) => _components.Remove(component);
+    internal void RemoveComponentInternal(Component component)
+    {
+        if (_components.Remove(component)) ComponentsVersion++;
+    }
 
     public T? GetComponent<T>() where T : class
     {

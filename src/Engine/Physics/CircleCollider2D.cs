@@ -20,7 +20,7 @@ public sealed class CircleCollider2D : Collider2D
     }
 
     // A zero radius would make an empty shape; the smallest circle keeps it in the world.
-    private float ScaledRadius(Vector2 scale) => MathF.Max(_radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)), 1e-4f);
+    internal override float ScaledRadius(Vector2 scale) => MathF.Max(_radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)), 1e-4f);
 
     internal override Shape CreateShape(Vector2 center, Vector2 scale) =>
         new CircleShape(ScaledRadius(scale), 1f) { Position = center.ToAether() };

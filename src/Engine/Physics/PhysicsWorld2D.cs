@@ -13,8 +13,10 @@ namespace Engine.Physics;
 /// <summary>
 /// The 2D physics of one world, stepped with its fixed step: bodies and colliders are placed from
 /// their transforms, the simulation advances, transforms follow the bodies, then trigger and
-/// collision callbacks run in the order of the colliders' creation. Made on first use and
-/// cleared when the world is disposed.
+/// collision callbacks run in the order of the colliders' creation. Solid shapes are simulated by
+/// the physics library; triggers stay outside it and their overlaps are tested here, circle
+/// against circle, which keeps a step free of garbage. Made on first use and cleared when the
+/// world is disposed.
 /// </summary>
 public sealed class PhysicsWorld2D : IFixedStepSystem, IDisposable
 {
@@ -27,6 +29,7 @@ public sealed class PhysicsWorld2D : IFixedStepSystem, IDisposable
     private readonly List<ContactEvent> _triggerEvents = [];
     private readonly List<ContactEvent> _collisionEvents = [];
     private readonly List<Component> _handlers = [];
+    private readonly List<Collider2D> _liveTriggers = [];
     private readonly QueryReportFixtureDelegate _reportOverlap;
     private Collider2D? _querying;
     private int _nextColliderId;
@@ -52,6 +55,9 @@ public sealed class PhysicsWorld2D : IFixedStepSystem, IDisposable
         }
     }
 
+    /// <summary>The bodies in the physics library's world, those switched off with their components included.</summary>
+    public int BodyCount => _aether.BodyList.Count;
+
     public void Step(float fixedDeltaTime)
     {
         foreach (var collider in _colliders) Place(collider);
@@ -60,8 +66,7 @@ public sealed class PhysicsWorld2D : IFixedStepSystem, IDisposable
         foreach (var body in _bodies) body.AfterStep();
 
         _triggers.BeginStep();
-        foreach (var collider in _colliders)
-            if (collider.IsTrigger && collider.InSimulation) QueryOverlaps(collider);
+        CollectTriggerOverlaps();
         _triggers.EndStep(_triggerEvents, reportStay: true);
 
         _collisions.BeginStep();
@@ -92,48 +97,77 @@ public sealed class PhysicsWorld2D : IFixedStepSystem, IDisposable
     internal Body CreateBody(Vector2 position, float angle, AetherBodyType type) =>
         _aether.CreateBody(position.ToAether(), angle, type);
 
+    /// <summary>A body that came live joins the steps; its library body was made or switched back on by it.</summary>
     internal void Add(Rigidbody2D body) => _bodies.Add(body);
 
-    internal void Remove(Rigidbody2D body)
+    /// <summary>A body that went dormant leaves the steps; its library body, switched off, keeps its state.</summary>
+    internal void Remove(Rigidbody2D body) => _bodies.Remove(body);
+
+    /// <summary>Takes a destroyed body's library body out of the world; the shapes on it go with it.</summary>
+    internal void Destroy(Rigidbody2D body)
     {
-        // The Aether body takes its fixtures along; its colliders find their new place next step.
-        foreach (var collider in _colliders)
+        if (body.Body is not { } aetherBody) return;
+        // Dormant colliders keep their shapes on the body too.
+        foreach (var fixture in aetherBody.FixtureList)
         {
-            if (!ReferenceEquals(collider.Attached, body)) continue;
+            if (fixture.Tag is not Collider2D collider) continue;
             collider.Fixture = null;
             collider.Attached = null;
         }
-        if (body.Body is { } aetherBody) _aether.Remove(aetherBody);
-        _bodies.Remove(body);
+        _aether.Remove(aetherBody);
     }
 
+    /// <summary>A collider that came live is placed at the next step, reusing the shape it kept if it still fits.</summary>
     internal void Add(Collider2D collider)
     {
         if (collider.Id == 0) collider.Id = ++_nextColliderId;
         _colliders.Add(collider);
-        Place(collider);
-    }
-
-    internal void Remove(Collider2D collider)
-    {
-        Detach(collider);
         if (collider.OwnBody is { } own)
         {
-            _aether.Remove(own);
-            collider.OwnBody = null;
+            FollowTransform(own, collider.Transform);
+            own.Enabled = true;
         }
-        _colliders.Remove(collider);
     }
 
-    /// <summary>Puts the collider's shape on its body, rebuilding it when the body, shape or trigger flag changed.</summary>
+    /// <summary>
+    /// A collider that went dormant leaves the simulation. Its shape stays on a body that goes out
+    /// with it (its object was deactivated with the body's), and on its own static body, switched off.
+    /// </summary>
+    internal void Remove(Collider2D collider)
+    {
+        _colliders.Remove(collider);
+        if (collider.OwnBody is { } own) own.Enabled = false;
+        else if (collider.Attached is { } body && body.InWorld && body.SceneObject.ActiveInHierarchy) Detach(collider);
+    }
+
+    /// <summary>Frees what a destroyed collider kept in the library.</summary>
+    internal void Forget(Collider2D collider)
+    {
+        _colliders.Remove(collider);
+        Detach(collider);
+        RemoveOwnBody(collider);
+    }
+
+    /// <summary>
+    /// Places the collider on the body it moves with. A solid one's shape is put on that body,
+    /// rebuilt only when the body, the shape or the trigger flag changed; a trigger keeps none.
+    /// </summary>
     private void Place(Collider2D collider)
     {
         var rigidbody = collider.FindRigidbody();
         var frame = rigidbody?.SceneObject ?? collider.SceneObject;
         var center = ShapeCenter(collider, frame);
         var scale = collider.Transform.LossyScale;
-        if (collider.Fixture is not { } current || !ReferenceEquals(collider.Attached, rigidbody)
-            || current.IsSensor != collider.IsTrigger || !collider.ShapeMatches(current.Shape, center, scale))
+        collider.LocalCenter = center;
+        collider.PlacedRadius = collider.ScaledRadius(scale);
+        if (collider.IsTrigger)
+        {
+            Detach(collider);
+            RemoveOwnBody(collider);
+            collider.Attached = rigidbody;
+            return;
+        }
+        if (collider.Fixture is not { } current || !ReferenceEquals(collider.Attached, rigidbody) || !collider.ShapeMatches(current.Shape, center, scale))
         {
             Detach(collider);
             Body body;
@@ -143,18 +177,23 @@ public sealed class PhysicsWorld2D : IFixedStepSystem, IDisposable
             }
             else
             {
-                if (collider.OwnBody is { } own) _aether.Remove(own);
-                collider.OwnBody = null;
+                RemoveOwnBody(collider);
                 body = rigidbody.Body!;
             }
             var fixture = body.CreateFixture(collider.CreateShape(center, scale));
-            fixture.IsSensor = collider.IsTrigger;
             fixture.Tag = collider;
             collider.Fixture = fixture;
             collider.Attached = rigidbody;
             rigidbody?.ApplyMass();
         }
         if (collider.OwnBody is { } staticBody) FollowTransform(staticBody, collider.Transform);
+    }
+
+    private void RemoveOwnBody(Collider2D collider)
+    {
+        if (collider.OwnBody is not { } own) return;
+        _aether.Remove(own);
+        collider.OwnBody = null;
     }
 
     private void Detach(Collider2D collider)
@@ -181,33 +220,65 @@ public sealed class PhysicsWorld2D : IFixedStepSystem, IDisposable
     {
         var position = transform.Position;
         var target = new Vector2(position.X, position.Y);
-        float angle = transform.Rotation * AetherMath.DegreesToRadians;
+        float angle = WorldAngle.Of(transform);
         if (body.Position.ToNumerics() != target || body.Rotation != angle) body.SetTransform(target.ToAether(), angle);
     }
 
-    private void QueryOverlaps(Collider2D trigger)
+    /// <summary>
+    /// Pairs every trigger in the simulation with the solid shapes and the other triggers its
+    /// circle overlaps after the step: solid candidates come from the library's broad phase,
+    /// triggers are few and tested against each other directly.
+    /// </summary>
+    private void CollectTriggerOverlaps()
     {
-        _querying = trigger;
-        var fixture = trigger.Fixture!;
-        fixture.Body.GetTransform(out AetherTransform pose);
-        fixture.Shape.ComputeAABB(out AABB bounds, ref pose, 0);
-        _aether.QueryAABB(_reportOverlap, ref bounds);
+        _liveTriggers.Clear();
+        foreach (var collider in _colliders)
+        {
+            if (!collider.InSimulation) continue;
+            collider.WorldCenter = WorldCenterOf(collider);
+            if (collider.IsTrigger) _liveTriggers.Add(collider);
+        }
+        for (int i = 0; i < _liveTriggers.Count; i++)
+        {
+            var trigger = _liveTriggers[i];
+            _querying = trigger;
+            var extent = new Vector2(trigger.PlacedRadius);
+            var bounds = new AABB((trigger.WorldCenter - extent).ToAether(), (trigger.WorldCenter + extent).ToAether());
+            _aether.QueryAABB(_reportOverlap, ref bounds);
+            for (int j = i + 1; j < _liveTriggers.Count; j++)
+                if (Meet(trigger, _liveTriggers[j])) _triggers.Add(trigger, _liveTriggers[j]);
+        }
         _querying = null;
     }
 
     private bool ReportOverlap(Fixture fixture)
     {
-        var self = _querying!;
-        var own = self.Fixture!;
-        if (fixture.Tag is not Collider2D other || ReferenceEquals(other, self) || ReferenceEquals(fixture.Body, own.Body)) return true;
-        // Two triggers meet in both queries; the one with the lower id records the pair.
-        if (other.IsTrigger && other.Id < self.Id) return true;
-        // Colliders without bodies never meet each other.
-        if (self.Attached is null && other.Attached is null) return true;
-        own.Body.GetTransform(out AetherTransform selfPose);
-        fixture.Body.GetTransform(out AetherTransform otherPose);
-        if (Collision.TestOverlap(own.Shape, 0, fixture.Shape, 0, ref selfPose, ref otherPose)) _triggers.Add(self, other);
+        if (fixture.Tag is Collider2D solid && Meet(_querying!, solid)) _triggers.Add(_querying!, solid);
         return true;
+    }
+
+    /// <summary>
+    /// Whether two circles overlap (touching counts). Colliders without bodies never meet each
+    /// other, nor do two colliders of one body.
+    /// </summary>
+    private static bool Meet(Collider2D a, Collider2D b)
+    {
+        if (ReferenceEquals(a.Attached, b.Attached)) return false;
+        float reach = a.PlacedRadius + b.PlacedRadius;
+        return Vector2.DistanceSquared(a.WorldCenter, b.WorldCenter) <= reach * reach;
+    }
+
+    /// <summary>The shape's centre in the world now: placed on its body's pose, or on its own object's.</summary>
+    private static Vector2 WorldCenterOf(Collider2D collider)
+    {
+        if (collider.Attached?.Body is { } body)
+        {
+            body.GetTransform(out AetherTransform pose);
+            return AetherTransform.Multiply(collider.LocalCenter.ToAether(), ref pose).ToNumerics();
+        }
+        var transform = collider.Transform;
+        var position = transform.Position;
+        return new Vector2(position.X, position.Y) + Vector2.Transform(collider.LocalCenter, Matrix3x2.CreateRotation(WorldAngle.Of(transform)));
     }
 
     private void CollectTouchingSolids()
@@ -216,7 +287,6 @@ public sealed class PhysicsWorld2D : IFixedStepSystem, IDisposable
         for (var contact = head.Next; contact is not null && !ReferenceEquals(contact, head); contact = contact.Next)
         {
             if (!contact.IsTouching || !contact.Enabled) continue;
-            if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor) continue;
             if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b) _collisions.Add(a, b);
         }
     }

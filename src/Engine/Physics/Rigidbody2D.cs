@@ -9,8 +9,10 @@ namespace Engine.Physics;
 /// <summary>
 /// Puts its object under the physics world: the object's transform follows the body after every
 /// physics step (blended between steps with <see cref="RigidbodyInterpolation2D.Interpolate"/>),
-/// and moving the transform from outside teleports the body. The body exists while the
-/// component is active and enabled; it starts at rest each time.
+/// and moving the transform from outside teleports the body. The body is made the first time the
+/// component is active and enabled, and kept until it is destroyed: disabled, it leaves the
+/// simulation with its velocity kept, and enabled again it goes on from where its transform is
+/// (an object pool reuses it so).
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
@@ -117,7 +119,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             _simulated = value;
-            if (_body is not null) _body.Enabled = value;
+            if (_body is not null) _body.Enabled = value && IsActiveAndEnabled;
         }
     }
 
@@ -147,11 +149,11 @@ public sealed class Rigidbody2D : Component
     /// <summary>The body's position after the last step (not the blended one the transform shows); setting it teleports.</summary>
     public Vector2 Position
     {
-        get => _body?.Position.ToNumerics() ?? new Vector2(Transform.Position.X, Transform.Position.Y);
+        get => InWorld ? _body!.Position.ToNumerics() : new Vector2(Transform.Position.X, Transform.Position.Y);
         set
         {
-            if (_body is null || !IsFiniteInput(value, nameof(Position))) return;
-            _body.SetTransform(value.ToAether(), _body.Rotation);
+            if (!InWorld || !IsFiniteInput(value, nameof(Position))) return;
+            _body!.SetTransform(value.ToAether(), _body.Rotation);
             ResetInterpolation();
             WritePose(value, _body.Rotation);
         }
@@ -160,26 +162,26 @@ public sealed class Rigidbody2D : Component
     /// <summary>The body's angle in degrees; setting it teleports.</summary>
     public float Rotation
     {
-        get => _body is null ? Transform.Rotation : _body.Rotation * AetherMath.RadiansToDegrees;
+        get => (InWorld ? _body!.Rotation : WorldAngle.Of(Transform)) * AetherMath.RadiansToDegrees;
         set
         {
-            if (_body is null || !IsFiniteInput(value, nameof(Rotation))) return;
-            _body.SetTransform(_body.Position, value * AetherMath.DegreesToRadians);
+            if (!InWorld || !IsFiniteInput(value, nameof(Rotation))) return;
+            _body!.SetTransform(_body.Position, value * AetherMath.DegreesToRadians);
             ResetInterpolation();
             WritePose(_body.Position.ToNumerics(), _body.Rotation);
         }
     }
 
-    public bool IsSleeping => _body is { Awake: false };
+    public bool IsSleeping => InWorld && !_body!.Awake;
 
     public void Sleep()
     {
-        if (_body is not null) _body.Awake = false;
+        if (InWorld) _body!.Awake = false;
     }
 
     public void WakeUp()
     {
-        if (_body is not null) _body.Awake = true;
+        if (InWorld) _body!.Awake = true;
     }
 
     /// <summary>
@@ -188,29 +190,39 @@ public sealed class Rigidbody2D : Component
     /// </summary>
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
-        if (_body is null || _bodyType != RigidbodyType2D.Dynamic || !_simulated || !IsFiniteInput(force, nameof(force))) return;
-        if (mode == ForceMode2D.Impulse) _body.ApplyLinearImpulse(force.ToAether());
-        else _body.ApplyForce(force.ToAether());
+        if (!IsSimulating || _bodyType != RigidbodyType2D.Dynamic || !IsFiniteInput(force, nameof(force))) return;
+        if (mode == ForceMode2D.Impulse) _body!.ApplyLinearImpulse(force.ToAether());
+        else _body!.ApplyForce(force.ToAether());
     }
 
     /// <summary>Moves the body to the point during the next physics step, pushing what is in the way; its velocity is kept.</summary>
     public void MovePosition(Vector2 position)
     {
-        if (_body is null || !IsFiniteInput(position, nameof(position))) return;
+        if (!InWorld || !IsFiniteInput(position, nameof(position))) return;
         _moveTarget = position;
     }
 
-    internal bool HasBody => _body is not null;
+    /// <summary>Whether the body is in the physics world now: made, and the component active and enabled.</summary>
+    internal bool InWorld => _body is not null && IsActiveAndEnabled;
+
+    internal bool IsSimulating => InWorld && _simulated;
+
     internal Body? Body => _body;
 
     protected override void OnEnable()
     {
         _physics = PhysicsWorld2D.For(World);
         var position = Transform.Position;
-        _body = _physics.CreateBody(new Vector2(position.X, position.Y), Transform.Rotation * AetherMath.DegreesToRadians, ToAether(_bodyType));
-        _body.Tag = this;
-        _body.LinearDamping = _drag;
-        _body.FixedRotation = FreezeRotation;
+        var place = new Vector2(position.X, position.Y).ToAether();
+        if (_body is null)
+        {
+            _body = _physics.CreateBody(Vector2.Zero, 0, ToAether(_bodyType));
+            _body.Tag = this;
+            _body.LinearDamping = _drag;
+            _body.FixedRotation = FreezeRotation;
+        }
+        // Placed before it is switched on, so it joins the world where its transform is now.
+        _body.SetTransform(place, WorldAngle.Of(Transform));
         _body.Enabled = _simulated;
         ApplyMass();
         ResetInterpolation();
@@ -220,9 +232,15 @@ public sealed class Rigidbody2D : Component
 
     protected override void OnDisable()
     {
+        if (_body is not null) _body.Enabled = false;
         _physics?.Remove(this);
-        _body = null;
         _moveTarget = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        _physics?.Destroy(this);
+        _body = null;
     }
 
     /// <summary>Sets the Aether body's mass to ours, keeping the rotational inertia its colliders give in proportion.</summary>
@@ -297,7 +315,7 @@ public sealed class Rigidbody2D : Component
         var t = Transform;
         if (t.LocalPosition == _writtenLocalPosition && t.LocalRotation == _writtenLocalRotation) return;
         var position = t.Position;
-        _body!.SetTransform(new Vector2(position.X, position.Y).ToAether(), t.Rotation * AetherMath.DegreesToRadians);
+        _body!.SetTransform(new Vector2(position.X, position.Y).ToAether(), WorldAngle.Of(t));
         ResetInterpolation();
         RememberWrittenPose();
     }
@@ -306,8 +324,7 @@ public sealed class Rigidbody2D : Component
     {
         var t = Transform;
         t.Position = new Vector3(position, t.Position.Z);
-        float degrees = angle * AetherMath.RadiansToDegrees;
-        if (degrees != t.Rotation) t.Rotation = degrees;
+        WorldAngle.Set(t, angle);
         RememberWrittenPose();
     }
 

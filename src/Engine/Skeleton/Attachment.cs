@@ -8,8 +8,14 @@ public abstract class Attachment
 {
     private protected Attachment() { }
 
-    /// <summary>Draws with the skeleton's palette, tinted by the slot.</summary>
-    internal abstract void Draw(IRenderer renderer, in AttachmentSpace space, Skeleton skeleton, Color tint);
+    /// <summary>How many shapes it draws, each in one palette colour.</summary>
+    internal abstract int ShapeCount { get; }
+
+    /// <summary>Writes the palette colour of each shape, in drawing order, from <paramref name="next"/> on.</summary>
+    internal abstract void ResolveColors(Skeleton skeleton, Span<Color> colors, ref int next);
+
+    /// <summary>Draws with the shapes' resolved colours (taken from <paramref name="next"/> on), tinted by the slot.</summary>
+    internal abstract void Draw(IRenderer renderer, in AttachmentSpace space, ReadOnlySpan<Color> colors, ref int next, Color tint);
 }
 
 /// <summary>
@@ -20,9 +26,14 @@ public abstract class ShapeAttachment(string colorName) : Attachment
 {
     public string ColorName { get; } = colorName;
 
-    internal sealed override void Draw(IRenderer renderer, in AttachmentSpace space, Skeleton skeleton, Color tint)
+    internal sealed override int ShapeCount => 1;
+
+    internal sealed override void ResolveColors(Skeleton skeleton, Span<Color> colors, ref int next) =>
+        colors[next++] = skeleton.GetColor(ColorName);
+
+    internal sealed override void Draw(IRenderer renderer, in AttachmentSpace space, ReadOnlySpan<Color> colors, ref int next, Color tint)
     {
-        var color = skeleton.GetColor(ColorName).Multiply(tint);
+        var color = colors[next++].Multiply(tint);
         if (color.A > 0) DrawShape(renderer, space, color);
     }
 
@@ -36,9 +47,16 @@ public sealed class CompositeAttachment(params Attachment[] parts) : Attachment
 
     public IReadOnlyList<Attachment> Parts => _parts;
 
-    internal override void Draw(IRenderer renderer, in AttachmentSpace space, Skeleton skeleton, Color tint)
+    internal override int ShapeCount => _parts.Sum(static p => p.ShapeCount);
+
+    internal override void ResolveColors(Skeleton skeleton, Span<Color> colors, ref int next)
     {
-        foreach (var part in _parts) part.Draw(renderer, space, skeleton, tint);
+        foreach (var part in _parts) part.ResolveColors(skeleton, colors, ref next);
+    }
+
+    internal override void Draw(IRenderer renderer, in AttachmentSpace space, ReadOnlySpan<Color> colors, ref int next, Color tint)
+    {
+        foreach (var part in _parts) part.Draw(renderer, space, colors, ref next, tint);
     }
 }
 

@@ -6,7 +6,8 @@ namespace Engine.Skeleton;
 
 /// <summary>
 /// One posed copy of a <see cref="SkeletonData"/>: bones with local poses and skeleton-space
-/// transforms, slots with their attachments and tints, and the chosen skin.
+/// transforms, slots with their attachments and tints, and the chosen skin. What each slot shows,
+/// and in which palette colours, is looked up when its attachment or the skins change, not per drawing.
 /// </summary>
 public sealed class Skeleton
 {
@@ -14,6 +15,11 @@ public sealed class Skeleton
     private readonly Slot[] _slots;
     private readonly BonePose[] _basePoses;
     private readonly Vector4[] _baseTints;
+    private readonly SlotLook[] _looks;
+    // The skins the looks were resolved from, as they were then.
+    private Skin? _lookSkin;
+    private int _lookSkinVersion;
+    private int _lookDefaultVersion = -1;
 
     public Skeleton(SkeletonData data)
     {
@@ -25,6 +31,7 @@ public sealed class Skeleton
         _slots = data.Slots.Select(s => new Slot(s, bones[s.Bone.Index])).ToArray();
         _basePoses = new BonePose[bones.Length];
         _baseTints = new Vector4[_slots.Length];
+        _looks = [.. _slots.Select(_ => new SlotLook())];
         UpdateWorldTransform();
     }
 
@@ -96,6 +103,21 @@ public sealed class Skeleton
         : Data.DefaultSkin.TryGetColor(colorName, out color) ? color
         : Color.White;
 
+    /// <summary>What the slot shows and the palette colours of its shapes, in drawing order.</summary>
+    internal Attachment? Look(Slot slot, out ReadOnlySpan<Color> colors)
+    {
+        int skinVersion = Skin?.Version ?? 0, defaultVersion = Data.DefaultSkin.Version;
+        if (!ReferenceEquals(Skin, _lookSkin) || skinVersion != _lookSkinVersion || defaultVersion != _lookDefaultVersion)
+        {
+            (_lookSkin, _lookSkinVersion, _lookDefaultVersion) = (Skin, skinVersion, defaultVersion);
+            foreach (var look in _looks) look.Resolved = false;
+        }
+        var entry = _looks[slot.Data.Index];
+        if (!entry.Resolved || !string.Equals(entry.AttachmentName, slot.AttachmentName, StringComparison.Ordinal)) entry.Resolve(this, slot);
+        colors = entry.Colors;
+        return entry.Attachment;
+    }
+
     /// <summary>Remembers the current pose as the one the next applied animations blend from.</summary>
     internal void CaptureBasePose()
     {
@@ -105,4 +127,24 @@ public sealed class Skeleton
 
     internal ref readonly BonePose BasePose(int boneIndex) => ref _basePoses[boneIndex];
     internal Vector4 BaseTint(int slotIndex) => _baseTints[slotIndex];
+
+    /// <summary>A slot's attachment and colours as last resolved, and the attachment name they were resolved for.</summary>
+    private sealed class SlotLook
+    {
+        public bool Resolved;
+        public string? AttachmentName;
+        public Attachment? Attachment;
+        public Color[] Colors = [];
+
+        public void Resolve(Skeleton skeleton, Slot slot)
+        {
+            Resolved = true;
+            AttachmentName = slot.AttachmentName;
+            Attachment = skeleton.GetAttachment(slot);
+            int count = Attachment?.ShapeCount ?? 0;
+            if (Colors.Length != count) Colors = new Color[count];
+            int next = 0;
+            Attachment?.ResolveColors(skeleton, Colors, ref next);
+        }
+    }
 }

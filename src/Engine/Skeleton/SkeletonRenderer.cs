@@ -97,10 +97,11 @@ public sealed class SkeletonRenderer : Component, IRenderLayer, IWorldDrawable
         for (int i = 0; i < slots.Count; i++)
         {
             var slot = slots[i];
-            if (Skeleton.GetAttachment(slot) is not { } attachment) continue;
+            if (Skeleton.Look(slot, out var colors) is not { } attachment) continue;
             var tint = alpha >= 1f ? slot.Color : slot.Color.WithAlpha(slot.Color.A / 255f * alpha);
             if (tint.A == 0) continue;
-            attachment.Draw(renderer, new AttachmentSpace(slot.Bone.WorldTransform * skeletonTo, space), Skeleton, tint);
+            int next = 0;
+            attachment.Draw(renderer, new AttachmentSpace(slot.Bone.WorldTransform * skeletonTo, space), colors, ref next, tint);
         }
     }
 }

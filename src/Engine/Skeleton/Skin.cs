@@ -16,9 +16,13 @@ public sealed class Skin(string name)
 
     public IReadOnlyDictionary<string, Color> Palette => _palette;
 
+    /// <summary>Changes with every change of the palette or the attachments, so what was resolved from them can tell.</summary>
+    internal int Version { get; private set; }
+
     public Skin SetColor(string colorName, Color color)
     {
         _palette[colorName] = color;
+        Version++;
         return this;
     }
 
@@ -27,6 +31,7 @@ public sealed class Skin(string name)
     public Skin SetAttachment(SlotData slot, string attachmentName, Attachment attachment)
     {
         _attachments[(slot.Index, attachmentName)] = attachment;
+        Version++;
         return this;
     }
 
@@ -38,6 +43,7 @@ public sealed class Skin(string name)
     {
         foreach (var (key, color) in other._palette) _palette[key] = color;
         foreach (var (key, attachment) in other._attachments) _attachments[key] = attachment;
+        Version++;
         return this;
     }
 

@@ -7,10 +7,10 @@ namespace Engine.UI;
 /// <summary>
 /// The root of a UI tree and a drawing layer. The canvas is its reference resolution in canvas
 /// units (see <see cref="CanvasScaler"/>), scaled uniformly into the window, centred, with bars
-/// of <see cref="LetterboxColor"/> outside it. Each frame it rebuilds the layouts of its tree and
-/// draws the active graphics in tree order (later on top). Canvases draw and take the pointer by
-/// <see cref="SortingOrder"/>, higher on top. A canvas below another rectangle is drawn as part of
-/// the outer tree and has no effect of its own.
+/// of <see cref="LetterboxColor"/> outside it. Each frame it rebuilds the layouts of its tree if
+/// something marked them dirty, then draws the active graphics in tree order (later on top).
+/// Canvases draw and take the pointer by <see cref="SortingOrder"/>, higher on top. A canvas below
+/// another rectangle is drawn as part of the outer tree and has no effect of its own.
 /// </summary>
 public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace
 {
@@ -23,6 +23,8 @@ public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace
     private World? _registeredIn;
     // The graphics' local-space renderer, shared by the whole tree for one frame's drawing.
     private TransformedRenderer? _localRenderer;
+    private bool _layoutDirty = true;
+    private bool _rebuildingLayout;
 
     public int SortingOrder { get; set; }
 
@@ -65,15 +67,38 @@ public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace
     public void Render(IRenderer renderer)
     {
         if (!IsRootCanvas) return;
-        TextMeasurer = renderer;
+        if (!ReferenceEquals(TextMeasurer, renderer))
+        {
+            TextMeasurer = renderer;
+            MarkLayoutDirty();
+        }
         UpdateFit(new Vector2(renderer.Width, renderer.Height));
-        LayoutRebuilder.ForceRebuildLayoutImmediate(RectTransform);
+        RebuildLayoutIfDirty();
         renderer.PushClip(Fit.WindowRect);
         _localRenderer ??= new TransformedRenderer(renderer);
         _localRenderer.Inner = renderer;
         try { HitStamp = CanvasTree.Draw(this, Fit.CanvasToWindowMatrix, Fit.WindowRect, _localRenderer); }
         finally { renderer.PopClip(); }
         DrawLetterbox(renderer);
+    }
+
+    /// <summary>Has the layout rebuilt before the next drawing; what the rebuild itself sets does not count.</summary>
+    internal void MarkLayoutDirty()
+    {
+        if (!_rebuildingLayout) _layoutDirty = true;
+    }
+
+    /// <summary>Rebuilds the tree's layout now if something marked it dirty since the last rebuild.</summary>
+    internal void RebuildLayoutIfDirty()
+    {
+        if (!_layoutDirty) return;
+        _rebuildingLayout = true;
+        try { LayoutRebuilder.ForceRebuildLayoutImmediate(RectTransform); }
+        finally
+        {
+            _rebuildingLayout = false;
+            _layoutDirty = false;
+        }
     }
 
     /// <summary>The root canvases of a world that are live, in the order they were enabled.</summary>
@@ -88,6 +113,7 @@ public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace
 
     protected override void OnEnable()
     {
+        MarkLayoutDirty();
         _registeredIn = World;
         WorldList<Canvas>.Of(_registeredIn).Add(this);
     }

@@ -9,9 +9,10 @@ namespace Engine.UI;
 /// The two walks over a canvas's tree: drawing in tree order (an object's graphics, then its
 /// children) and hit testing in the reverse order. Both honour inactive objects, canvas groups
 /// and rectangle masks, and allocate nothing. An object without a rectangle passes its parent's
-/// through to its children. The drawing walk also sums up what a hit test depends on (which
-/// graphics take the pointer, where, behind which masks and groups) into a stamp, so that the
-/// pointer needs testing again only when that stamp changes.
+/// through to its children. Drawing reads each object's parts from the cache on its rectangle.
+/// The drawing walk also sums up what a hit test depends on (which graphics take the pointer,
+/// where, behind which masks and groups) into a stamp, so that the pointer needs testing again
+/// only when that stamp changes.
 /// </summary>
 internal static class CanvasTree
 {
@@ -41,16 +42,12 @@ internal static class CanvasTree
         rt.SyncTransform(localPosition);
         var toCanvas = rt.LocalMatrix(localPosition) * parentToCanvas;
 
-        RectMask2D? mask = null;
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
+        var parts = rt.DrawParts;
+        foreach (var group in parts.Groups)
         {
-            if (components[i] is CanvasGroup group && group.IsActiveAndEnabled)
-            {
-                alpha *= group.Alpha;
-                stamp.Add(group.BlocksRaycasts);
-            }
-            else if (components[i] is RectMask2D m && m.IsActiveAndEnabled) mask = m;
+            if (!group.IsActiveAndEnabled) continue;
+            alpha *= group.Alpha;
+            stamp.Add(group.BlocksRaycasts);
         }
         // A hidden subtree is not walked; its coming and going still changes the stamp.
         if (alpha <= 0)
@@ -58,10 +55,13 @@ internal static class CanvasTree
             stamp.Add(RuntimeHelpers.GetHashCode(obj));
             return;
         }
+        RectMask2D? mask = null;
+        foreach (var m in parts.Masks)
+            if (m.IsActiveAndEnabled) mask = m;
 
         var toWindow = toCanvas * canvasToWindow;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Graphic { RaycastTarget: true } target && target.IsActiveAndEnabled)
+        foreach (var target in parts.Graphics)
+            if (target is { RaycastTarget: true } && target.IsActiveAndEnabled)
             {
                 stamp.Add(RuntimeHelpers.GetHashCode(target));
                 stamp.Add(toWindow);
@@ -70,8 +70,8 @@ internal static class CanvasTree
         if (Touches(rect.TransformedBounds(toWindow), clip))
         {
             var context = new DrawContext(renderer, toWindow, canvas, rect, alpha);
-            for (int i = 0; i < components.Count; i++)
-                if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled) graphic.Draw(context);
+            foreach (var graphic in parts.Graphics)
+                if (graphic.IsActiveAndEnabled) graphic.Draw(context);
         }
 
         var children = obj.Children;

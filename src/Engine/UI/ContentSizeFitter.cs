@@ -10,8 +10,20 @@ public sealed class ContentSizeFitter : UIBehaviour, ILayoutSelfController
         PreferredSize,
     }
 
-    public FitMode HorizontalFit { get; set; } = FitMode.Unconstrained;
-    public FitMode VerticalFit { get; set; } = FitMode.Unconstrained;
+    private FitMode _horizontalFit = FitMode.Unconstrained;
+    private FitMode _verticalFit = FitMode.Unconstrained;
+
+    public FitMode HorizontalFit
+    {
+        get => _horizontalFit;
+        set => SetLayoutProperty(ref _horizontalFit, value);
+    }
+
+    public FitMode VerticalFit
+    {
+        get => _verticalFit;
+        set => SetLayoutProperty(ref _verticalFit, value);
+    }
 
     public void SetLayout(Axis axis)
     {

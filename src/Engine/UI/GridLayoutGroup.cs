@@ -14,15 +14,32 @@ public sealed class GridLayoutGroup : LayoutGroup
     }
 
     private int _constraintCount = 2;
+    private Vector2 _cellSize = new(100, 100);
+    private Vector2 _spacing;
+    private ConstraintKind _constraint = ConstraintKind.Flexible;
 
-    public Vector2 CellSize { get; set; } = new(100, 100);
-    public Vector2 Spacing { get; set; }
-    public ConstraintKind Constraint { get; set; } = ConstraintKind.Flexible;
+    public Vector2 CellSize
+    {
+        get => _cellSize;
+        set => SetLayoutProperty(ref _cellSize, value);
+    }
+
+    public Vector2 Spacing
+    {
+        get => _spacing;
+        set => SetLayoutProperty(ref _spacing, value);
+    }
+
+    public ConstraintKind Constraint
+    {
+        get => _constraint;
+        set => SetLayoutProperty(ref _constraint, value);
+    }
 
     public int ConstraintCount
     {
         get => _constraintCount;
-        set => _constraintCount = Math.Max(1, value);
+        set => SetLayoutProperty(ref _constraintCount, Math.Max(1, value));
     }
 
     public override float GetMinSize(Axis axis) => axis == Axis.Horizontal ? WidthFor(MinColumns()) : HeightFor(Rows());

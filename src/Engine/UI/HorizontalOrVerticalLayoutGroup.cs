@@ -8,11 +8,41 @@ namespace Engine.UI;
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
-    public bool ChildControlWidth { get; set; } = true;
-    public bool ChildControlHeight { get; set; } = true;
-    public bool ChildForceExpandWidth { get; set; } = true;
-    public bool ChildForceExpandHeight { get; set; } = true;
+    private float _spacing;
+    private bool _childControlWidth = true;
+    private bool _childControlHeight = true;
+    private bool _childForceExpandWidth = true;
+    private bool _childForceExpandHeight = true;
+
+    public float Spacing
+    {
+        get => _spacing;
+        set => SetLayoutProperty(ref _spacing, value);
+    }
+
+    public bool ChildControlWidth
+    {
+        get => _childControlWidth;
+        set => SetLayoutProperty(ref _childControlWidth, value);
+    }
+
+    public bool ChildControlHeight
+    {
+        get => _childControlHeight;
+        set => SetLayoutProperty(ref _childControlHeight, value);
+    }
+
+    public bool ChildForceExpandWidth
+    {
+        get => _childForceExpandWidth;
+        set => SetLayoutProperty(ref _childForceExpandWidth, value);
+    }
+
+    public bool ChildForceExpandHeight
+    {
+        get => _childForceExpandHeight;
+        set => SetLayoutProperty(ref _childForceExpandHeight, value);
+    }
 
     protected abstract bool IsVertical { get; }
 

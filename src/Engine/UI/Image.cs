@@ -53,9 +53,14 @@ public sealed class Image : Graphic, ILayoutElement
 {
     private const int RadialSegmentsPerTurn = 48;
     private float _fillAmount = 1f;
+    private ISprite? _sprite;
 
-    /// <summary>The picture; without one the image is a solid <see cref="Shape"/>.</summary>
-    public ISprite? Sprite { get; set; }
+    /// <summary>The picture (its size is the image's preferred size); without one the image is a solid <see cref="Shape"/>.</summary>
+    public ISprite? Sprite
+    {
+        get => _sprite;
+        set => SetLayoutProperty(ref _sprite, value);
+    }
 
     public ImageShape Shape { get; set; } = ImageShape.Rectangle;
 

@@ -9,9 +9,20 @@ namespace Engine.UI;
 /// </summary>
 public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutController
 {
-    public RectOffset Padding { get; set; }
+    private RectOffset _padding;
+    private TextAnchor _childAlignment = TextAnchor.UpperLeft;
 
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public RectOffset Padding
+    {
+        get => _padding;
+        set => SetLayoutProperty(ref _padding, value);
+    }
+
+    public TextAnchor ChildAlignment
+    {
+        get => _childAlignment;
+        set => SetLayoutProperty(ref _childAlignment, value);
+    }
 
     public abstract float GetMinSize(Axis axis);
     public abstract float GetPreferredSize(Axis axis);

@@ -5,10 +5,22 @@ namespace Engine.UI;
 /// <summary>
 /// Runs the layout controllers of a subtree: first every horizontal size and place top-down, then
 /// every vertical one (so texts know their width before they report their height). Preferred
-/// sizes are asked of the children as the controllers need them.
+/// sizes are asked of the children as the controllers need them. A canvas rebuilds its tree before
+/// drawing only when something marked it dirty (<see cref="RectTransform.MarkLayoutDirty"/>).
 /// </summary>
 public static class LayoutRebuilder
 {
+    /// <summary>
+    /// Brings the layout of the canvas the element is drawn in up to date now, if something marked
+    /// it dirty; an element outside any canvas is laid out now.
+    /// </summary>
+    public static void RebuildLayoutIfDirty(RectTransform element)
+    {
+        if (element is null || element.IsDestroyed) return;
+        if (element.Canvas is { } canvas) canvas.RebuildLayoutIfDirty();
+        else ForceRebuildLayoutImmediate(element);
+    }
+
     public static void ForceRebuildLayoutImmediate(RectTransform layoutRoot)
     {
         if (layoutRoot is null || layoutRoot.IsDestroyed) return;

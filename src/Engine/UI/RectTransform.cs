@@ -36,38 +36,39 @@ public sealed class RectTransform : Component
     private float _depth;
     private Vector3 _writtenLocalPosition;
     private bool _bound;
+    private CanvasNodeParts? _drawParts;
 
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set { Bind(); _anchorMin = value; Apply(); }
+        set => Set(ref _anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set { Bind(); _anchorMax = value; Apply(); }
+        set => Set(ref _anchorMax, value);
     }
 
     /// <summary>The point the element rotates and scales about, as a fraction of its own size.</summary>
     public Vector2 Pivot
     {
         get => _pivot;
-        set { Bind(); _pivot = value; Apply(); }
+        set => Set(ref _pivot, value);
     }
 
     /// <summary>The size beyond what the anchors span (the whole size when both anchors meet).</summary>
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set { Bind(); _sizeDelta = Finite(value, _sizeDelta); Apply(); }
+        set => Set(ref _sizeDelta, Finite(value, _sizeDelta));
     }
 
     /// <summary>The pivot's offset from the anchor reference point.</summary>
     public Vector2 AnchoredPosition
     {
         get { Bind(); return _anchoredPosition; }
-        set { Bind(); _anchoredPosition = Finite(value, _anchoredPosition); Apply(); }
+        set => Set(ref _anchoredPosition, Finite(value, _anchoredPosition));
     }
 
     public Vector3 AnchoredPosition3D
@@ -76,8 +77,10 @@ public sealed class RectTransform : Component
         set
         {
             Bind();
+            var before = (_anchoredPosition, _depth);
             _anchoredPosition = Finite(new Vector2(value.X, value.Y), _anchoredPosition);
             if (float.IsFinite(value.Z)) _depth = value.Z;
+            if (before != (_anchoredPosition, _depth)) MarkLayoutDirty();
             Apply();
         }
     }
@@ -90,6 +93,7 @@ public sealed class RectTransform : Component
         {
             var offset = value - OffsetMin;
             Bind();
+            if (offset != Vector2.Zero) MarkLayoutDirty();
             _sizeDelta -= offset;
             _anchoredPosition += offset * (Vector2.One - _pivot);
             Apply();
@@ -104,6 +108,7 @@ public sealed class RectTransform : Component
         {
             var offset = value - OffsetMax;
             Bind();
+            if (offset != Vector2.Zero) MarkLayoutDirty();
             _sizeDelta += offset;
             _anchoredPosition += offset * _pivot;
             Apply();
@@ -192,6 +197,24 @@ public sealed class RectTransform : Component
     /// <summary>Writes the computed place into the object's transform now.</summary>
     public void ForceUpdateTransform() => Apply();
 
+    /// <summary>
+    /// Asks the canvas this element is drawn in to rebuild its layout before it is next drawn.
+    /// Changes of rectangles, children, texts and layout settings call it themselves.
+    /// </summary>
+    public void MarkLayoutDirty() => Canvas?.MarkLayoutDirty();
+
+    /// <summary>What this element's object draws, looked up again only when its components changed.</summary>
+    internal CanvasNodeParts DrawParts => (_drawParts ??= new CanvasNodeParts()).Of(SceneObject);
+
+    // Rectangles appearing, going or moving in the tree change the layouts around them.
+    protected override void OnEnable() => MarkLayoutDirty();
+
+    protected override void OnDisable() => MarkLayoutDirty();
+
+    protected override void OnTransformParentChanged() => MarkLayoutDirty();
+
+    protected override void OnTransformChildrenChanged() => MarkLayoutDirty();
+
     internal Rect ParentRect => ParentRectTransform?.Rect ?? default;
 
     internal Rect ComputeRect(Vector2 parentSize)
@@ -233,6 +256,17 @@ public sealed class RectTransform : Component
 
     private void Bind() => Bind(null);
 
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        Bind();
+        if (field != value)
+        {
+            field = value;
+            MarkLayoutDirty();
+        }
+        Apply();
+    }
+
     /// <summary>
     /// Adopts the transform's position the first time, and afterwards takes any move made through
     /// the transform into the anchored position.
@@ -253,6 +287,7 @@ public sealed class RectTransform : Component
         _anchoredPosition += new Vector2(moved.X, moved.Y);
         _depth += moved.Z;
         _writtenLocalPosition = local;
+        MarkLayoutDirty();
     }
 
     private void Apply()

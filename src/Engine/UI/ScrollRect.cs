@@ -143,7 +143,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     protected override void LateUpdate()
     {
         if (Content is null) return;
-        LayoutRebuilder.ForceRebuildLayoutImmediate(Content);
+        LayoutRebuilder.RebuildLayoutIfDirty(Content);
         OnPostLayout();
         UpdateBounds();
         float dt = Time.UnscaledDeltaTime;

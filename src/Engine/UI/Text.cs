@@ -41,28 +41,46 @@ public sealed class Text : Graphic, ILayoutElement
     private bool _parsedAsRich;
     private float _fontSize = 24f;
     private string _content = "";
+    private bool _wordWrap = true;
+    private bool _richText = true;
+    private float _lineSpacing = 1f;
 
     public string Content
     {
         get => _content;
-        set => _content = value ?? "";
+        set => SetLayoutProperty(ref _content, value ?? "");
     }
 
     /// <summary>Height of a line in canvas units.</summary>
     public float FontSize
     {
         get => _fontSize;
-        set { if (float.IsFinite(value) && value > 0) _fontSize = value; }
+        set { if (float.IsFinite(value) && value > 0) SetLayoutProperty(ref _fontSize, value); }
     }
 
     public HorizontalAlignment HorizontalAlignment { get; set; } = HorizontalAlignment.Left;
     public VerticalAlignment VerticalAlignment { get; set; } = VerticalAlignment.Top;
-    public bool WordWrap { get; set; } = true;
+
+    public bool WordWrap
+    {
+        get => _wordWrap;
+        set => SetLayoutProperty(ref _wordWrap, value);
+    }
+
     public TextOverflow Overflow { get; set; } = TextOverflow.Overflow;
-    public bool RichText { get; set; } = true;
+
+    public bool RichText
+    {
+        get => _richText;
+        set => SetLayoutProperty(ref _richText, value);
+    }
 
     /// <summary>Line height as a multiple of the line's largest font size.</summary>
-    public float LineSpacing { get; set; } = 1f;
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => SetLayoutProperty(ref _lineSpacing, value);
+    }
 
     /// <summary>The laid-out width and height of the content at the current rectangle width.</summary>
     public Vector2 ContentSize

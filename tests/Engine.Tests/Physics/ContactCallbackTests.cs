@@ -141,6 +141,67 @@ public sealed class ContactCallbackTests
         Assert.Null(target.AttachedRigidbody);
     }
 
+    [Theory]
+    // A body at the origin carries a trigger child of radius 0.5; a static solid of radius 0.25 lies at a point.
+    [InlineData("offset", 2.6f, 0f, true)]
+    [InlineData("offset", 2.8f, 0f, false)]
+    [InlineData("offset on a turned body", 0f, 2.6f, true)]
+    [InlineData("offset on a turned body", 2.6f, 0f, false)]
+    [InlineData("scaled", 1.7f, 0f, true)]
+    [InlineData("scaled", 1.8f, 0f, false)]
+    public void ATriggersCircleFollowsItsOffsetScaleAndBody(string placement, float targetX, float targetY, bool meets)
+    {
+        using var f = new PhysicsFixture();
+        var body = f.Body("Unit", Vector2.Zero, 0.25f);
+        body.FreezeRotation = true;
+        var child = f.World.CreateObject("Reach", body.SceneObject);
+        var reach = child.AddComponent(new CircleCollider2D { Radius = 0.5f, IsTrigger = true });
+        switch (placement)
+        {
+            case "offset": reach.Offset = new Vector2(2, 0); break;
+            case "offset on a turned body": reach.Offset = new Vector2(2, 0); body.Rotation = 90; break;
+            case "scaled": child.Transform.LocalScale = new Vector3(3, 1, 1); break;
+        }
+        f.StaticCircle("Target", new Vector2(targetX, targetY), 0.25f);
+        f.Record(reach).RecordStay = false;
+
+        f.Step(2);
+
+        Assert.Equal(meets ? ["Reach enter Target"] : [], f.Journal.Lines);
+    }
+
+    [Fact]
+    public void TriggersOfTwoBodiesMeetEachOtherOnceAndTheirOwnBodiesNever()
+    {
+        using var f = new PhysicsFixture();
+        var left = f.Body("Left", Vector2.Zero, 0.25f);
+        var right = f.Body("Right", new Vector2(1.5f, 0), 0.25f);
+        foreach (var body in new[] { left, right })
+        {
+            var reach = f.World.CreateObject($"{body.Name}Reach", body.SceneObject).AddComponent(new CircleCollider2D { Radius = 1, IsTrigger = true });
+            f.Record(reach).RecordStay = false;
+        }
+
+        f.Step(3);
+
+        Assert.Equal(["LeftReach enter RightReach", "RightReach enter LeftReach"], f.Journal.Lines);
+    }
+
+    [Fact]
+    public void AColliderThatStopsBeingATriggerEndsTheOverlapAndStartsAContact()
+    {
+        using var f = new PhysicsFixture();
+        var area = f.StaticCircle("Area", Vector2.Zero, 1, trigger: true);
+        f.Record(area).RecordStay = false;
+        f.Body("Unit", new Vector2(1.2f, 0), 0.5f);
+        f.Step();
+
+        area.IsTrigger = false;
+        f.Step(3);
+
+        Assert.Equal(["Area enter Unit", "Area exit Unit", "Area hit Unit"], f.Journal.Lines);
+    }
+
     [Fact]
     public void HandlersMayChangeAndDestroyBodiesWhileContactsAreDelivered()
     {

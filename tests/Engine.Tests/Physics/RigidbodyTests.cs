@@ -253,21 +253,58 @@ public sealed class RigidbodyTests
         Assert.Equal(shownX, body.Transform.Position.X, 4);
     }
 
-    [Fact]
-    public void AReactivatedBodyStartsAtRestWhereItsTransformIs()
+    [Theory]
+    [InlineData("object deactivated", true)]
+    [InlineData("body disabled", false)]
+    public void ABodySwitchedOffAndOnKeepsItsVelocityAndItsLibraryBodyAndStartsWhereItsTransformIs(string how, bool shapeKept)
     {
         using var f = new PhysicsFixture();
         var body = f.Body("B", Vector2.Zero);
+        var collider = body.GetComponent<CircleCollider2D>()!;
         body.Velocity = new Vector2(2, 0);
         f.Step(5);
+        var libraryBody = body.Body;
+        var shape = collider.Fixture;
 
-        body.SceneObject.SetActive(false);
+        if (how == "object deactivated") body.SceneObject.SetActive(false);
+        else body.Enabled = false;
         body.Transform.Position = new Vector3(-3, 0, 0);
-        body.SceneObject.SetActive(true);
+        f.Step(3);
+        Assert.Equal(new Vector3(-3, 0, 0), body.Transform.Position);
+        if (how == "object deactivated") body.SceneObject.SetActive(true);
+        else body.Enabled = true;
         f.Step(5);
 
-        Assert.Equal(new Vector2(-3, 0), body.Position);
-        Assert.Equal(Vector2.Zero, body.Velocity);
+        Assert.Equal(-3 + 2 * 5 * Step, body.Position.X, 4);
+        Assert.Equal(new Vector2(2, 0), body.Velocity);
+        Assert.Same(libraryBody, body.Body);
+        Assert.Equal(shapeKept, ReferenceEquals(shape, collider.Fixture));
+        Assert.Equal(1, f.Physics.BodyCount);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void WhatIsDestroyedLeavesTheLibraryWorldAlsoWhenItWasOff(bool deactivatedFirst, bool staticCollider)
+    {
+        using var f = new PhysicsFixture();
+        var stays = f.Body("Stays", new Vector2(5, 0));
+        var goes = staticCollider ? (Component)f.StaticCircle("Goes", Vector2.Zero) : f.Body("Goes", Vector2.Zero);
+        f.Step();
+        Assert.Equal(2, f.Physics.BodyCount);
+
+        if (deactivatedFirst)
+        {
+            goes.SceneObject.SetActive(false);
+            f.Step();
+        }
+        f.World.Destroy(goes.SceneObject);
+        f.Step();
+
+        Assert.Equal(1, f.Physics.BodyCount);
+        Assert.True(stays.InWorld);
     }
 
     [Fact]

@@ -91,6 +91,41 @@ public sealed class SkeletonRendererTests : IDisposable
         Assert.Contains(_host.Renderer.Commands, c => c.Kind == DrawKind.Polygon);
     }
 
+    [Theory]
+    // change,            arm colour,  hand colour,  hand width
+    [InlineData("skin colour", 4, 5, 6, 4, 5, 6, 5f)]
+    [InlineData("other skin", 7, 8, 9, 7, 8, 9, 5f)]
+    [InlineData("no skin", 10, 20, 30, 10, 20, 30, 5f)]
+    [InlineData("default attachment", 1, 2, 3, 255, 255, 255, 5f)]
+    [InlineData("attachment name", 1, 2, 3, 1, 2, 3, 20f)]
+    public void AFigureAlreadyDrawnShowsChangesOfItsSkinsAndAttachments(string change, byte armR, byte armG, byte armB, byte handR, byte handG, byte handB, float handWidth)
+    {
+        var figure = Figure(10f);
+        var skeleton = figure.Skeleton!;
+        var data = skeleton.Data;
+        var hand = data.FindSlot("handSlot")!;
+        data.DefaultSkin.SetAttachment(hand, "open", new CircleAttachment("Body", Vector2.Zero, 1f));
+        data.AddAnimation("Open", 1f).Attachment("handSlot", (0f, "open"));
+        _host.Step();
+
+        switch (change)
+        {
+            case "skin colour": skeleton.Skin!.SetColor("Body", new Color(4, 5, 6)); break;
+            case "other skin": skeleton.SetSkin(new Skin("Day").SetColor("Body", new Color(7, 8, 9))); break;
+            case "no skin": skeleton.SetSkin((Skin?)null); break;
+            // A colour no palette names is white.
+            case "default attachment": data.DefaultSkin.SetAttachment(hand, "fist", new CircleAttachment("Bone", Vector2.Zero, 0.25f)); break;
+            case "attachment name": figure.AnimationState!.SetAnimation(0, "Open", true); break;
+        }
+        _host.Step();
+
+        var commands = _host.Renderer.Commands;
+        Assert.Equal(new Color(armR, armG, armB), Assert.Single(commands, c => c.Kind == DrawKind.Polygon).Color);
+        var drawnHand = Assert.Single(commands, c => c.Kind == DrawKind.Circle);
+        Assert.Equal(new Color(handR, handG, handB), drawnHand.Color);
+        Assert.Equal(handWidth, drawnHand.Bounds.Width, 3);
+    }
+
     [Fact]
     public void ACompositeDrawsItsPartsInOrderEachInItsPaletteColourTintedByTheSlot()
     {

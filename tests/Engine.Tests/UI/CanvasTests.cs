@@ -65,6 +65,39 @@ public sealed class CanvasTests
         Assert.Equal([2, 1], order);
         Assert.Equal(Canvas.BaseRenderOrder + 5, upper.RenderOrder);
     }
+
+    [Theory]
+    [InlineData("graphic added", new[] { 10, 30, 20 })]
+    [InlineData("graphic destroyed", new[] { 20 })]
+    [InlineData("group added", new int[0])]
+    [InlineData("group destroyed", new[] { 10, 20 })]
+    [InlineData("mask added", new[] { 10 })]
+    [InlineData("mask destroyed", new[] { 10, 20 })]
+    public void ComponentsAddedOrRemovedAfterAnObjectWasDrawnChangeWhatItDraws(string change, int[] drawn)
+    {
+        // A box (shade 10) with a child (shade 20) outside it.
+        using var ui = new UiFixture();
+        var box = ui.SolidImage("Box", new Vector2(100, 100), new Vector2(100, 100), new Color(10, 10, 10));
+        ui.SolidImage("Child", new Vector2(200, 50), new Vector2(100, 100), new Color(20, 20, 20), box.SceneObject);
+        if (change == "group destroyed") box.SceneObject.AddComponent<CanvasGroup>().Alpha = 0;
+        if (change == "mask destroyed") box.SceneObject.AddComponent<RectMask2D>();
+        ui.Host.Step();
+
+        switch (change)
+        {
+            case "graphic added": box.SceneObject.AddComponent<Text>().Content = "Box"; break;
+            case "graphic destroyed": ui.Host.World.Destroy(box); break;
+            case "group added": box.SceneObject.AddComponent<CanvasGroup>().Alpha = 0; break;
+            case "group destroyed": ui.Host.World.Destroy(box.GetComponent<CanvasGroup>()); break;
+            case "mask added": box.SceneObject.AddComponent<RectMask2D>(); break;
+            case "mask destroyed": ui.Host.World.Destroy(box.GetComponent<RectMask2D>()); break;
+        }
+        ui.Host.Step();
+
+        // The text (counted as 30) draws after the image of its object, before the child.
+        var shades = ui.Renderer.Commands.Where(c => c.Color != Color.Black).Select(c => c.Kind == DrawKind.Text ? 30 : c.Color.R);
+        Assert.Equal(drawn, shades);
+    }
 }
 
 internal sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>

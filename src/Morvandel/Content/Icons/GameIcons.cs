@@ -33,37 +33,47 @@ public static class GameIcons
         p.Circle(0.36f, 0.34f, 0.07f, shine);
     };
 
+    private static readonly Vector2[] GemCrown = [new(0.22f, 0.18f), new(0.78f, 0.18f), new(0.96f, 0.4f), new(0.04f, 0.4f)];
+    private static readonly Vector2[] GemPoint = [new(0.04f, 0.4f), new(0.96f, 0.4f), new(0.5f, 0.96f)];
+    private static readonly Vector2[] GemShine = [new(0.36f, 0.22f), new(0.5f, 0.22f), new(0.42f, 0.38f), new(0.26f, 0.38f)];
+
+    // A star is not convex: a pentagon core and one triangle per point.
+    private static readonly Vector2[] StarCore = [.. Enumerable.Range(0, 5).Select(i => StarOutline(2 * i + 1))];
+    private static readonly Vector2[][] StarPoints = StarTips();
+
+    private static readonly Vector2[] BoltUpper = [new(0.58f, 0.02f), new(0.18f, 0.56f), new(0.5f, 0.56f)];
+    private static readonly Vector2[] BoltLower = [new(0.42f, 0.44f), new(0.82f, 0.44f), new(0.42f, 0.98f)];
+
     private static void DrawGem(Painter p)
     {
-        var top = new Color(120, 230, 255);
-        var bottom = new Color(40, 150, 230);
-        p.Polygon(top, (0.22f, 0.18f), (0.78f, 0.18f), (0.96f, 0.4f), (0.04f, 0.4f));
-        p.Polygon(bottom, (0.04f, 0.4f), (0.96f, 0.4f), (0.5f, 0.96f));
-        p.Polygon(new Color(200, 245, 255), (0.36f, 0.22f), (0.5f, 0.22f), (0.42f, 0.38f), (0.26f, 0.38f));
+        p.Polygon(new Color(120, 230, 255), GemCrown);
+        p.Polygon(new Color(40, 150, 230), GemPoint);
+        p.Polygon(new Color(200, 245, 255), GemShine);
     }
 
     private static void DrawStar(Painter p)
     {
         var colour = new Color(255, 214, 60);
-        var points = new (float, float)[10];
-        for (int i = 0; i < 10; i++)
-        {
-            float angle = -MathF.PI / 2 + i * MathF.PI / 5;
-            float radius = i % 2 == 0 ? 0.48f : 0.2f;
-            points[i] = (0.5f + radius * MathF.Cos(angle), 0.54f + radius * MathF.Sin(angle));
-        }
-        // A star is not convex: a pentagon core and one triangle per point.
-        var core = new (float, float)[5];
-        for (int i = 0; i < 5; i++) core[i] = points[2 * i + 1];
-        p.Polygon(colour, core);
-        for (int i = 0; i < 5; i++) p.Polygon(colour, points[(2 * i + 9) % 10], points[2 * i], points[2 * i + 1]);
+        p.Polygon(colour, StarCore);
+        foreach (var tip in StarPoints) p.Polygon(colour, tip);
     }
+
+    /// <summary>The star's outline alternates tips (even) and inner corners (odd), clockwise from the top.</summary>
+    private static Vector2 StarOutline(int i)
+    {
+        float angle = -MathF.PI / 2 + i * MathF.PI / 5;
+        float radius = i % 2 == 0 ? 0.48f : 0.2f;
+        return new Vector2(0.5f + radius * MathF.Cos(angle), 0.54f + radius * MathF.Sin(angle));
+    }
+
+    private static Vector2[][] StarTips() =>
+        [.. Enumerable.Range(0, 5).Select(i => new[] { StarOutline((2 * i + 9) % 10), StarOutline(2 * i), StarOutline(2 * i + 1) })];
 
     private static void DrawEnergy(Painter p)
     {
         var colour = new Color(120, 220, 255);
-        p.Polygon(colour, (0.58f, 0.02f), (0.18f, 0.56f), (0.5f, 0.56f));
-        p.Polygon(colour, (0.42f, 0.44f), (0.82f, 0.44f), (0.42f, 0.98f));
+        p.Polygon(colour, BoltUpper);
+        p.Polygon(colour, BoltLower);
         p.Rect(0.42f, 0.44f, 0.08f, 0.12f, colour);
     }
 
@@ -94,7 +104,7 @@ public static class GameIcons
             renderer.FillRect(new Rect(corner.X, corner.Y, width * Size, height * Size), colour.Multiply(tint));
         }
 
-        public void Polygon(Color colour, params (float X, float Y)[] points)
+        public void Polygon(Color colour, ReadOnlySpan<Vector2> points)
         {
             Span<Vector2> mapped = stackalloc Vector2[points.Length];
             for (int i = 0; i < points.Length; i++) mapped[i] = Point(points[i].X, points[i].Y);

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Physics;
 using Morvandel.CommonAssets.Framework.Pool;
 
 namespace Morvandel.Tests.Framework.Pool;
@@ -173,6 +175,35 @@ public sealed class ObjectPoolTests : IDisposable
 
         Assert.Equal(ObjectPool.ObjectName, instance.SceneObject.Parent!.Name);
         Assert.Same(_host.World.Scenes.Persistent, instance.SceneObject.Scene);
+    }
+
+    [Fact]
+    public void APooledBodyIsReusedWithItsVelocityNotRebuilt()
+    {
+        var arrow = new Prefab("Arrow", obj =>
+        {
+            obj.AddComponent<PoolableObject>();
+            obj.AddComponent<Rigidbody2D>();
+            obj.AddComponent(new CircleCollider2D { Radius = 0.1f });
+        });
+        PoolWith((arrow, 2));
+        var physics = PhysicsWorld2D.For(_host.World);
+        // A waiting instance has not woken, so it has no body yet.
+        Assert.Equal(0, physics.BodyCount);
+
+        for (int shot = 0; shot < 6; shot++)
+        {
+            var instance = ObjectPool.GetInstance(arrow)!;
+            var body = instance.GetComponent<Rigidbody2D>()!;
+            // A shot lands and is put back while it still flies; it leaves again with the speed it had.
+            if (shot < 2) body.Velocity = new Vector2(3 + shot, 0);
+            _host.Step(3);
+            Assert.Equal(new Vector2(3 + shot % 2, 0), body.Velocity);
+            instance.Deactivate();
+            _host.Step();
+        }
+
+        Assert.Equal(2, physics.BodyCount);
     }
 
     [Fact]
