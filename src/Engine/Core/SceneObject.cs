@@ -188,7 +188,7 @@ public sealed class SceneObject : EngineObject
             foreach (var obj in changed)
             {
                 if (obj.ActiveInHierarchy != now || obj.IsDestroyed) continue;
-                if (now) obj.RunActivationHooks();
+                if (now) obj.RunActivationHooks(world);
                 else obj.RunDeactivationHooks(world);
             }
         }
@@ -212,21 +212,36 @@ public sealed class SceneObject : EngineObject
             if (child.ShouldBeActiveInHierarchy() != child.ActiveInHierarchy) child.MarkSubtree(active, changed);
     }
 
-    private void RunActivationHooks()
+    private void RunActivationHooks(World world)
     {
-        // Snapshot: a hook may add components or children. An Awake that deactivated the
+        // Over a snapshot: a hook may add components or children. An Awake that deactivated the
         // object keeps the remaining components asleep until it is active again.
-        foreach (var component in _components.ToArray())
+        var components = world.RentComponentList(_components);
+        try
         {
-            if (!ActiveInHierarchy) return;
-            component.OnHierarchyActivated();
+            foreach (var component in components)
+            {
+                if (!ActiveInHierarchy) return;
+                component.OnHierarchyActivated();
+            }
+        }
+        finally
+        {
+            world.ReturnComponentList(components);
         }
     }
 
     private void RunDeactivationHooks(World world)
     {
-        foreach (var component in _components.ToArray())
-            component.OnHierarchyDeactivated();
+        var components = world.RentComponentList(_components);
+        try
+        {
+            foreach (var component in components) component.OnHierarchyDeactivated();
+        }
+        finally
+        {
+            world.ReturnComponentList(components);
+        }
         world.Routines.StopAllOwnedBy(this);
     }
 

@@ -49,6 +49,7 @@ public sealed class World : IDisposable
     private readonly Dictionary<Type, object> _services = [];
     private readonly List<IDisposable> _disposableServices = [];
     private readonly Stack<List<SceneObject>> _objectLists = new();
+    private readonly Stack<List<Component>> _componentLists = new();
     private readonly World? _madeWhileCurrent;
     private bool _disposed;
 
@@ -198,6 +199,20 @@ public sealed class World : IDisposable
     {
         list.Clear();
         _objectLists.Push(list);
+    }
+
+    // Snapshots of an object's components for its hooks, which may add or remove components.
+    internal List<Component> RentComponentList(IReadOnlyList<Component> components)
+    {
+        var list = _componentLists.TryPop(out var kept) ? kept : [];
+        for (int i = 0; i < components.Count; i++) list.Add(components[i]);
+        return list;
+    }
+
+    internal void ReturnComponentList(List<Component> list)
+    {
+        list.Clear();
+        _componentLists.Push(list);
     }
 
     internal void Register(Component component)
