@@ -33,8 +33,8 @@ internal sealed class BattleArena
         for (int i = 0; i < enemies; i++)
         {
             var unit = world.Instantiate<UnitController>(enemy);
-            // Rows of five, a little apart, so the wave arrives in a stream.
-            unit.Transform.Position = new Vector3(firstEnemyX + i / 5 * EnemySpacing * 1.5f, (i % 5 - 2) * 0.35f, 0);
+            // One file along the ground: the wave arrives in a stream and waits in line behind its front.
+            unit.Transform.Position = new Vector3(firstEnemyX + i * EnemySpacing, 0, 0);
             Enemies.Add(unit);
         }
     }

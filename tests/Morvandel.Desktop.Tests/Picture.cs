@@ -39,6 +39,23 @@ public sealed class Picture(int width, int height, Color[] pixels)
         }
     }
 
+    /// <summary>Writes the picture as a PNG when MORVANDEL_TEST_PICTURES names a folder, so a person can look at what a test saw.</summary>
+    public unsafe void SaveIfAsked(string name)
+    {
+        if (Environment.GetEnvironmentVariable("MORVANDEL_TEST_PICTURES") is not { Length: > 0 } folder) return;
+        Directory.CreateDirectory(folder);
+        var image = RL.GenImageColor(Width, Height, Color.Black);
+        try
+        {
+            pixels.CopyTo(new Span<Color>(image.Data, Width * Height));
+            RL.ExportImage(image, Path.Combine(folder, name + ".png"));
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
     public int DistinctColours() => pixels.Select(c => (c.R, c.G, c.B)).Distinct().Count();
 
     /// <summary>Pixels within <paramref name="tolerance"/> of the colour in each channel, inside the rows given.</summary>

@@ -288,13 +288,22 @@ public sealed class Animator : Component
         {
             if (transition.From is null ? _current?.Name == transition.To : _current?.Name != transition.From) continue;
             if (transition.ExitTime is { } exit && (_current is null || NormalizedTime < exit)) continue;
-            if (!transition.Conditions.All(Holds)) continue;
-            foreach (var condition in transition.Conditions)
-                if (_parameters[condition.Parameter].Type == AnimatorParameterType.Trigger) _parameters[condition.Parameter].Value = 0f;
+            if (!AllHold(transition.Conditions)) continue;
+            var conditions = transition.Conditions;
+            for (int i = 0; i < conditions.Count; i++)
+                if (_parameters[conditions[i].Parameter] is { Type: AnimatorParameterType.Trigger } trigger) trigger.Value = 0f;
             Enter(_states[transition.To], 0f);
             Sample();
             return;
         }
+    }
+
+    // A loop, not LINQ: transitions are tested every frame and must not allocate.
+    private bool AllHold(IReadOnlyList<AnimatorCondition> conditions)
+    {
+        for (int i = 0; i < conditions.Count; i++)
+            if (!Holds(conditions[i])) return false;
+        return true;
     }
 
     private bool Holds(AnimatorCondition condition)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.World2D;
 
 namespace Engine.UI;
 
@@ -12,7 +13,7 @@ namespace Engine.UI;
 /// Canvases draw and take the pointer by <see cref="SortingOrder"/>, higher on top. A canvas below
 /// another rectangle is drawn as part of the outer tree and has no effect of its own.
 /// </summary>
-public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace
+public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace, IWorldDrawable
 {
     /// <summary>The drawing order of canvases with sorting order 0; the world view draws below it.</summary>
     public const int BaseRenderOrder = 100;
@@ -28,6 +29,22 @@ public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace
 
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// Screen space: the canvas fills the window (the default). World space: the canvas is a
+    /// flat thing in the world, its root rectangle placed by its own transform (one canvas unit
+    /// is one local unit) and drawn by the cameras among the world's drawables; it takes no
+    /// pointer.
+    /// </summary>
+    public CanvasRenderMode RenderMode { get; set; }
+
+    /// <summary>The world sorting layer of a world-space canvas.</summary>
+    public int SortingLayer { get; set; }
+
+    /// <summary>A world-space canvas under a mirrored parent still reads left to right.</summary>
+    public bool KeepUpright { get; set; } = true;
+
+    private bool IsScreenSpace => RenderMode == CanvasRenderMode.ScreenSpace;
+
     public int RenderOrder => BaseRenderOrder + SortingOrder;
 
     public Color LetterboxColor { get; set; } = Color.Black;
@@ -39,6 +56,8 @@ public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace
     public Vector2 Size => Fit.CanvasSize;
 
     public bool IsRootCanvas => RectTransform.ParentRectTransform is null;
+
+    SceneObject IWorldDrawable.SceneObject => SceneObject;
 
     /// <summary>
     /// Changes whenever what the pointer can hit in this canvas changed, as of the last frame
@@ -60,18 +79,14 @@ public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace
     /// <summary>The topmost graphic of this canvas that takes the pointer at a window pixel, or null.</summary>
     public Graphic? Raycast(Vector2 windowPoint)
     {
-        if (!IsRootCanvas || !Fit.WindowRect.Contains(windowPoint)) return null;
+        if (!IsRootCanvas || !IsScreenSpace || !Fit.WindowRect.Contains(windowPoint)) return null;
         return CanvasTree.Raycast(RectTransform, WindowToCanvas(windowPoint));
     }
 
     public void Render(IRenderer renderer)
     {
-        if (!IsRootCanvas) return;
-        if (!ReferenceEquals(TextMeasurer, renderer))
-        {
-            TextMeasurer = renderer;
-            MarkLayoutDirty();
-        }
+        if (!IsRootCanvas || !IsScreenSpace) return;
+        MeasureTextsWith(renderer);
         UpdateFit(new Vector2(renderer.Width, renderer.Height));
         RebuildLayoutIfDirty();
         renderer.PushClip(Fit.WindowRect);
@@ -80,6 +95,28 @@ public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace
         try { HitStamp = CanvasTree.Draw(this, Fit.CanvasToWindowMatrix, Fit.WindowRect, _localRenderer); }
         finally { renderer.PopClip(); }
         DrawLetterbox(renderer);
+    }
+
+    /// <summary>Draws a world-space canvas where its root's transform places it in the camera's view.</summary>
+    public void Draw(in DrawContext context)
+    {
+        if (!IsRootCanvas || IsScreenSpace) return;
+        MeasureTextsWith(context.Renderer);
+        RebuildLayoutIfDirty();
+        var toWorld = Transform.LocalToWorld;
+        // Mirrored by its parents, the canvas is flipped back about its own origin.
+        if (KeepUpright && toWorld.GetDeterminant() < 0) toWorld = Matrix3x2.CreateScale(-1, 1) * toWorld;
+        _localRenderer ??= new TransformedRenderer(context.Renderer);
+        _localRenderer.Inner = context.Renderer;
+        var screen = new Rect(0, 0, context.Renderer.Width, context.Renderer.Height);
+        CanvasTree.DrawPlacedRoot(this, toWorld * context.LocalToScreen, screen, _localRenderer);
+    }
+
+    private void MeasureTextsWith(IRenderer renderer)
+    {
+        if (ReferenceEquals(TextMeasurer, renderer)) return;
+        TextMeasurer = renderer;
+        MarkLayoutDirty();
     }
 
     /// <summary>Has the layout rebuilt before the next drawing; what the rebuild itself sets does not count.</summary>
@@ -107,6 +144,7 @@ public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace
     protected override void Awake()
     {
         base.Awake();
+        if (!IsScreenSpace) return;
         var screen = World.Platform.Screen;
         UpdateFit(new Vector2(screen.Width, screen.Height));
     }
@@ -143,4 +181,11 @@ public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace
         if (inner.Y > 0) renderer.FillRect(new Rect(inner.X, 0, inner.Width, inner.Y), LetterboxColor);
         if (inner.YMax < h) renderer.FillRect(new Rect(inner.X, inner.YMax, inner.Width, h - inner.YMax), LetterboxColor);
     }
+}
+
+/// <summary>Where a canvas draws: filling the window, or as a flat thing in the world.</summary>
+public enum CanvasRenderMode
+{
+    ScreenSpace,
+    WorldSpace,
 }

@@ -24,6 +24,17 @@ internal static class CanvasTree
         return stamp.ToHashCode();
     }
 
+    /// <summary>
+    /// Draws the tree of a canvas placed in the world: its root keeps its own transform, and
+    /// <paramref name="canvasToScreen"/> maps the root's rectangle space to pixels.
+    /// </summary>
+    public static void DrawPlacedRoot(Canvas canvas, Matrix3x2 canvasToScreen, Rect clip, TransformedRenderer renderer)
+    {
+        var stamp = new HashCode();
+        var root = canvas.RectTransform;
+        DrawPlaced(canvas, root, root.ComputeRect(Vector2.Zero), Matrix3x2.Identity, canvasToScreen, 1f, clip, renderer, ref stamp);
+    }
+
     public static Graphic? Raycast(RectTransform root, Vector2 canvasPoint) =>
         HitNode(root.SceneObject, default, Matrix3x2.Identity, canvasPoint, blocksRaycasts: true);
 
@@ -41,7 +52,14 @@ internal static class CanvasTree
         var localPosition = rt.ComputeLocalPosition(parentRect);
         rt.SyncTransform(localPosition);
         var toCanvas = rt.LocalMatrix(localPosition) * parentToCanvas;
+        DrawPlaced(canvas, rt, rect, toCanvas, canvasToWindow, alpha, clip, renderer, ref stamp);
+    }
 
+    /// <summary>Draws an element whose rectangle and place in the canvas are known, then its children.</summary>
+    private static void DrawPlaced(Canvas canvas, RectTransform rt, Rect rect, Matrix3x2 toCanvas, Matrix3x2 canvasToWindow, float alpha, Rect clip,
+        TransformedRenderer renderer, ref HashCode stamp)
+    {
+        var obj = rt.SceneObject;
         var parts = rt.DrawParts;
         foreach (var group in parts.Groups)
         {

@@ -15,8 +15,11 @@ namespace Morvandel.Content.Units;
 public static class HealthBarTemplate
 {
     /// <summary>The bar's size in canvas units, and the world units one canvas unit takes.</summary>
-    public static readonly Vector2 Size = new(90, 12);
+    public static readonly Vector2 Size = new(70, 10);
     public const float WorldUnitsPerCanvasUnit = 0.01f;
+
+    /// <summary>Above every figure.</summary>
+    public const int SortingOrder = 1000;
 
     public const string ShownState = "Shown";
     public const string HiddenState = "Hidden";
@@ -40,6 +43,8 @@ public static class HealthBarTemplate
         var rect = obj.AddComponent<RectTransform>();
         rect.SizeDelta = Size;
         obj.Transform.LocalScale = new Vector3(WorldUnitsPerCanvasUnit, WorldUnitsPerCanvasUnit, 1);
+        // Drawn in the world above the figures it belongs to.
+        obj.AddComponent(new Canvas { RenderMode = CanvasRenderMode.WorldSpace, SortingOrder = SortingOrder });
         obj.AddComponent<CanvasGroup>().Alpha = 0f;
         var animator = obj.AddComponent<Animator>();
         animator.AddParameter(HealthBar.VisibleParameter, AnimatorParameterType.Bool);
@@ -52,6 +57,8 @@ public static class HealthBarTemplate
 
         var bar = obj.AddComponent<HealthBar>();
         bar.m_HideIfMaxValue = false;
+        // The flash lightens the bar rather than covering it.
+        bar.m_FlashMaxAlpha = 0.55f;
         Colour(bar.BackgroundImage, Frame);
         Colour(bar.DeltaImage, Delta);
         Colour(bar.FillImage, FillColour);
