@@ -17,6 +17,8 @@ public sealed class AnimationState(SkeletonData data)
     private const int MaxTakeoversPerUpdate = 100;
 
     private readonly List<TrackEntry?> _tracks = [];
+    // Ended entries, handed out again so that starting an animation allocates nothing.
+    private readonly Stack<TrackEntry> _kept = new();
     private readonly Dictionary<(string From, string To), float> _mixes = [];
     private float _timeScale = 1f;
     private float _defaultMix;
@@ -121,9 +123,12 @@ public sealed class AnimationState(SkeletonData data)
     {
         if (GetCurrent(trackIndex) is not { } entry) return;
         _tracks[trackIndex] = null;
+        Keep(entry.Next);
+        Keep(entry.MixingFrom);
         entry.Next = null;
         entry.MixingFrom = null;
         _end?.Invoke(entry);
+        Keep(entry);
     }
 
     public void ClearTracks()
@@ -166,7 +171,24 @@ public sealed class AnimationState(SkeletonData data)
             Log.Error($"Animation not found: {animationName} in {Data.Name}");
             return null;
         }
-        return new TrackEntry(trackIndex, animation, loop);
+        if (!_kept.TryPop(out var entry)) return new TrackEntry(trackIndex, animation, loop);
+        entry.Reset(trackIndex, animation, loop);
+        return entry;
+    }
+
+    /// <summary>Stores an entry no longer played (and what it still held) for reuse.</summary>
+    private void Keep(TrackEntry? entry)
+    {
+        while (entry is { IsKept: false })
+        {
+            var next = entry.Next;
+            Keep(entry.MixingFrom);
+            entry.Next = null;
+            entry.MixingFrom = null;
+            entry.IsKept = true;
+            _kept.Push(entry);
+            entry = next;
+        }
     }
 
     private void Replace(int trackIndex, TrackEntry entry)
@@ -176,11 +198,15 @@ public sealed class AnimationState(SkeletonData data)
         _tracks[trackIndex] = entry;
         if (old is not null)
         {
+            Keep(old.Next);
+            Keep(old.MixingFrom);
             old.Next = null;
             old.MixingFrom = null;
             entry.MixDuration = GetMix(old.AnimationName, entry.AnimationName);
-            if (entry.MixDuration > 0f) entry.MixingFrom = old;
+            bool fadesOut = entry.MixDuration > 0f;
+            if (fadesOut) entry.MixingFrom = old;
             _end?.Invoke(old);
+            if (!fadesOut) Keep(old);
         }
         if (_tracks[trackIndex] != entry) return;
         if (entry.Next is not null) ScheduleNext(entry);
@@ -223,12 +249,14 @@ public sealed class AnimationState(SkeletonData data)
         }
     }
 
-    private static void AdvanceMix(TrackEntry entry, float seconds)
+    private void AdvanceMix(TrackEntry entry, float seconds)
     {
         if (entry.MixTime >= entry.MixDuration) return;
         entry.MixTime += seconds * entry.TimeScale;
         if (entry.MixingFrom is { } from) from.TrackTime += seconds * from.TimeScale;
-        if (entry.MixTime >= entry.MixDuration) entry.MixingFrom = null;
+        if (entry.MixTime < entry.MixDuration) return;
+        Keep(entry.MixingFrom);
+        entry.MixingFrom = null;
     }
 
     /// <summary>Moves the entry's time forward, raising its events and completions; false once it is no longer current.</summary>

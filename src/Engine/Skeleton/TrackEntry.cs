@@ -1,6 +1,10 @@
 namespace Engine.Skeleton;
 
-/// <summary>One animation played on a track of an <see cref="AnimationState"/>.</summary>
+/// <summary>
+/// One animation played on a track of an <see cref="AnimationState"/>. Entries are reused: once an
+/// entry has ended (its <see cref="AnimationState.End"/> raised and any fade out over), the state
+/// may hand it out again for a later animation, so a reference is good until then.
+/// </summary>
 public sealed class TrackEntry
 {
     private float _trackTime;
@@ -9,13 +13,32 @@ public sealed class TrackEntry
 
     internal TrackEntry(int trackIndex, SkeletonAnimation animation, bool loop)
     {
+        Animation = animation;
+        Reset(trackIndex, animation, loop);
+    }
+
+    /// <summary>Makes a kept entry new again for another animation.</summary>
+    internal void Reset(int trackIndex, SkeletonAnimation animation, bool loop)
+    {
         TrackIndex = trackIndex;
         Animation = animation;
         Loop = loop;
+        _trackTime = 0f;
+        _timeScale = 1f;
+        _mixDuration = 0f;
+        Delay = 0f;
+        MixTime = 0f;
+        Next = null;
+        MixingFrom = null;
+        NextStartsAt = 0f;
+        IsKept = false;
     }
 
-    public int TrackIndex { get; }
-    public SkeletonAnimation Animation { get; }
+    /// <summary>Set while the entry waits in its state's store of reusable entries.</summary>
+    internal bool IsKept { get; set; }
+
+    public int TrackIndex { get; private set; }
+    public SkeletonAnimation Animation { get; private set; }
     public string AnimationName => Animation.Name;
     public bool Loop { get; set; }
 

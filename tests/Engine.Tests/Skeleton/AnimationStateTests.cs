@@ -189,4 +189,30 @@ public sealed class AnimationStateTests
         Assert.Equal(2, log.Messages(LogLevel.Error).Count(m => m == "Animation not found: Nope in Arm"));
         Assert.True(log.Contains(LogLevel.Error, "Invalid track index: -1"));
     }
+
+    [Fact]
+    public void AnEndedEntryIsReusedButOneFadingOutIsKeptUntilItsFadeIsOver()
+    {
+        var first = _state.SetAnimation(0, "A", true)!;
+        var second = _state.SetAnimation(0, "B", false)!;
+        Assert.NotSame(first, second);
+        // Without a fade the replaced entry is free again at once, as new as a fresh one.
+        var third = _state.SetAnimation(0, "A", true)!;
+        Assert.Same(first, third);
+        Assert.Equal(("A", 0f, 1f, true), (third.AnimationName, third.TrackTime, third.TimeScale, third.Loop));
+
+        _state.SetMix("A", "B", 0.5f);
+        var fading = _state.SetAnimation(0, "B", false)!;
+        Assert.Same(third, fading.MixingFrom);
+        var wave = _state.AddAnimation(1, "Wave", false, 0f)!;
+        Assert.NotSame(third, wave);
+        Run(0.3f, 2);
+        Assert.Null(fading.MixingFrom);
+
+        // Every entry played is free again once the tracks are cleared: no new one is made.
+        _state.ClearTracks();
+        var played = new[] { third, fading, wave };
+        Assert.All(new[] { _state.SetAnimation(0, "A", true), _state.SetAnimation(1, "B", true), _state.SetAnimation(2, "Wave", true) },
+            entry => Assert.Contains(entry, played));
+    }
 }
