@@ -47,7 +47,7 @@ public sealed class GameRoadTests
         game.Host.Run(TimeSpan.FromSeconds(1));
         Assert.Equal(MenuElement.MenuState.Active, game.Screen(MenuPaths.ResultPopup).State);
 
-        game.Click(MenuPaths.ResultPopup, "Panel/CloseButton");
+        game.Click(MenuPaths.ResultPopup, "Panel/CollectButton");
         Assert.True(game.RunToMainMenu(), "the result did not lead back to the main menu");
         game.Host.Run(TimeSpan.FromSeconds(1));
         Assert.Equal(MenuElement.MenuState.Deactivated, game.Screen(MenuPaths.Loading).State);

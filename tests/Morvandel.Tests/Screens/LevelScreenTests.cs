@@ -24,7 +24,7 @@ public sealed class LevelScreenTests
         Assert.Equal(MenuState.Deactivated, game.Screen(MenuPaths.Menu).State);
         Assert.Equal(MenuState.Active, game.Screen(MenuPaths.Header).State);
 
-        game.Click(MenuPaths.ResultPopup, "Panel/CloseButton");
+        game.Click(MenuPaths.ResultPopup, "Panel/CollectButton");
         Assert.True(game.RunToMainMenu());
         game.Host.Run(TimeSpan.FromSeconds(1));
         Assert.Equal(MenuState.Deactivated, game.Screen(MenuPaths.Gameplay).State);

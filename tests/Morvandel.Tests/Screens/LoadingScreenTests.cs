@@ -61,7 +61,7 @@ public sealed class LoadingScreenTests : IDisposable
         _game.Click(MenuPaths.BattlePrep, "StartGameButton");
         Assert.True(_game.Host.StepUntil(() => _game.Flow.State == GameflowManager.GameflowManagerState.GameOver));
         _game.Host.Step(30);
-        _game.Click(MenuPaths.ResultPopup, "Panel/CloseButton");
+        _game.Click(MenuPaths.ResultPopup, "Panel/CollectButton");
         Watch(200);
 
         Assert.Equal(GameflowManager.GameflowManagerState.MainMenu, _game.Flow.State);

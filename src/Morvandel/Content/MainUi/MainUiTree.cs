@@ -196,6 +196,7 @@ public static class MainUiTree
                 MenuPaths.SettingsPopup => SettingsPopupBuilder.Build(popups.SceneObject),
                 MenuPaths.LanguageSelectorPopup => LanguageSelectorPopupBuilder.Build(popups.SceneObject),
                 MenuPaths.ChangeLogPopup => ChangeLogPopupBuilder.Build(popups.SceneObject),
+                MenuPaths.ResultPopup => ResultPopupBuilder.Build(popups.SceneObject),
                 _ => Screen(popups.SceneObject, path, autoActivate: false, obj => Popup(obj, path)),
             };
             WithFade(popup);

@@ -16,6 +16,8 @@ public static class MenuPaths
     public const string HeroCollectionTab = Collection + ".HeroCollectionTab";
 
     public const string Header = Root + ".Header";
+    /// <summary>The header's coin balance, where flying coins land.</summary>
+    public const string HeaderCoinDisplay = Header + ".CoinDisplay";
     public const string Gameplay = Root + ".Gameplay";
     public const string QuestProgressbar = Root + ".QuestProgressbar";
 

@@ -76,8 +76,13 @@ public class ResourceUiDropsSpawner : MenuElement
         int count = overrideSpawnCount > 0 ? overrideSpawnCount : (int)m_ResourceDropAmount.Evaluate(amount);
         // A count curve below 1 would release nothing and lose the reward.
         if (count < 1) count = 1;
-        var release = new Release(resource, SplitAmount(amount, count));
-        CoroutineRunner.RunCoroutine(ReleaseDrops(release, target.Transform, m_ResourceDropPrefab, ResourceParentTarget?.Transform));
+        var burst = new ResourceDropBurst(this, resource, SplitAmount(amount, count), m_ResourceDropPrefab, target.Transform, ResourceParentTarget?.Transform)
+        {
+            NewestInFront = m_IsNewestIfront,
+            DelayAfter = i => m_ResultResourceDropExcelarationRate.Evaluate((float)i / count) * m_ResourceSpawnTime / count,
+            Released = i => { if (i % SoundEveryNthDrop == 0) _onResourceSpawnSound?.Invoke(); },
+        };
+        burst.Start();
     }
 
     /// <summary>The drops' values: the whole part of amount / count each, the first one carrying the remainder.</summary>
@@ -90,72 +95,15 @@ public class ResourceUiDropsSpawner : MenuElement
         return values;
     }
 
-    private IEnumerator ReleaseDrops(Release release, Transform target, Prefab template, Transform? parent)
-    {
-        var world = World;
-        world.Quitting += release.OnQuitting;
-        try
-        {
-            int count = release.Values.Length;
-            for (int i = 0; i < count; i++)
-            {
-                if (ObjectPool.GetInstance(template) is not UiResourceDrop drop)
-                {
-                    Log.Error($"Resource drop template {template.Name} has no UiResourceDrop", this);
-                    release.AddRemaining(SaveSeverity.VeryLow);
-                    yield break;
-                }
-                drop.Setup(StartPosition(parent), target, release.Resource, release.Values[i], parent);
-                release.Released = i + 1;
-                if (m_IsNewestIfront) drop.Transform.SetAsLastSibling();
-                else drop.Transform.SetAsFirstSibling();
-                if (i % SoundEveryNthDrop == 0) _onResourceSpawnSound?.Invoke();
-                yield return new WaitForSecondsRealtime(m_ResultResourceDropExcelarationRate.Evaluate((float)i / count) * m_ResourceSpawnTime / count);
-            }
-        }
-        finally
-        {
-            world.Quitting -= release.OnQuitting;
-        }
-    }
-
-    /// <summary>The spawner's place while it is shown, else the centre of the screen.</summary>
-    private Vector3 StartPosition(Transform? parent)
-    {
-        if (SceneObject.ActiveInHierarchy) return UiResourceDrop.WorldPosition(Transform);
-        var screen = World.Platform.Screen;
-        var centre = new Vector2(screen.Width / 2, screen.Height / 2);
-        var canvas = (parent ?? Root.Transform).SceneObject.GetComponent<RectTransform>()?.Canvas;
-        return new Vector3(canvas?.WindowToCanvas(centre) ?? centre, 0);
-    }
-
     private MenuElement? FindUnderRoot(string menuId)
     {
         if (string.IsNullOrEmpty(menuId)) return null;
         return GetMenuElement(Root, menuId);
     }
 
-    private static void AddAtOnce(ResourceDefinition resource, float amount, SaveSeverity severity)
+    internal static void AddAtOnce(ResourceDefinition resource, float amount, SaveSeverity severity)
     {
         ResourceManager.Instance?.AddResource(resource, amount, false);
         MorvandelPlayerProfile.Instance?.RequestSave(severity);
-    }
-
-    /// <summary>One burst in progress: its values and how many have been released as drops.</summary>
-    private sealed class Release(ResourceDefinition resource, float[] values)
-    {
-        public ResourceDefinition Resource { get; } = resource;
-        public float[] Values { get; } = values;
-        public int Released { get; set; }
-
-        public void OnQuitting() => AddRemaining(SaveSeverity.Instant);
-
-        public void AddRemaining(SaveSeverity severity)
-        {
-            float remaining = 0;
-            for (int i = Released; i < Values.Length; i++) remaining += Values[i];
-            Released = Values.Length;
-            if (remaining != 0) AddAtOnce(Resource, remaining, severity);
-        }
     }
 }
