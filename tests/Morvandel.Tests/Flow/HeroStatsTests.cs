@@ -152,22 +152,24 @@ public sealed class HeroStatsTests
     }
 
     [Theory]
-    [InlineData(0f, float.MaxValue, 0f, float.MaxValue, 100f, 2f)]
-    [InlineData(25f, float.MaxValue, 50f, float.MaxValue, 125f, 3f)]
-    [InlineData(80f, 50f, 200f, 100f, 150f, 4f)]
-    [InlineData(0f, float.MaxValue, float.NaN, float.MaxValue, 100f, 2f)]
-    public void TheHerosStatsAreItsHealthAndDamageRaisedByTheEquippedItemsCappedBonuses(
-        float healthSum, float healthLimit, float damageSum, float damageLimit, float health, float damage)
+    [InlineData(0f, float.MaxValue, 0f, float.MaxValue, 0f, 100f, 2f, 1f)]
+    [InlineData(25f, float.MaxValue, 50f, float.MaxValue, 20f, 125f, 3f, 1.2f)]
+    [InlineData(80f, 50f, 200f, 100f, 100f, 150f, 4f, 2f)]
+    [InlineData(0f, float.MaxValue, float.NaN, float.MaxValue, 0f, 100f, 2f, 1f)]
+    public void TheHerosStatsAndEnergyChargeAreItsOwnRaisedByTheEquippedItemsCappedBonuses(
+        float healthSum, float healthLimit, float damageSum, float damageLimit, float energySum, float health, float damage, float energyRate)
     {
         using var rig = ProgressionFixture.Start();
         rig.Manager.m_InventoryManager = new FakeItemEffects()
             .With(ItemEffectType.ExtraHealth, healthSum, healthLimit)
-            .With(ItemEffectType.ExtraDamage, damageSum, damageLimit);
+            .With(ItemEffectType.ExtraDamage, damageSum, damageLimit)
+            .With(ItemEffectType.ExtraEnergy, energySum);
 
         var stats = rig.Manager.GetPlayerCharacterUnitStats();
 
         Assert.Equal((health, damage), (stats.MaxHealth, stats.DamageMultiplier));
         Assert.Equal((1f, 0f), (stats.TargetSpeed, stats.MaxShield));
+        Assert.Equal(energyRate, rig.Manager.EnergyChargeRate, 5);
     }
 
     [Theory]

@@ -162,6 +162,9 @@ public sealed partial class GameflowManager
         DamageMultiplier = Damage * GetEquippedItemEffectFactor(InventoryManager.ItemEffectType.ExtraDamage),
     };
 
+    /// <summary>The energy a second that charges during a level: the regeneration rate raised by the equipped extra-energy effects.</summary>
+    public float EnergyChargeRate => EnergyRegenerationRate * GetEquippedItemEffectFactor(InventoryManager.ItemEffectType.ExtraEnergy);
+
     /// <summary>1 + the equipped items' sum of the effect, capped at its limit, as a percentage (a sum of 25 gives 1.25); never below 0.</summary>
     public float GetEquippedItemEffectFactor(InventoryManager.ItemEffectType effectType)
     {
