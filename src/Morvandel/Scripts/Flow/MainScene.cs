@@ -4,7 +4,6 @@ using Morvandel.CommonAssets.Framework.Audio;
 using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Resources;
-using Morvandel.Content;
 using Morvandel.Content.Audio;
 using Morvandel.Content.Localization;
 using Morvandel.Content.MainUi;
