@@ -6,7 +6,9 @@ using Engine.Platform;
 using Engine.UI;
 using Morvandel.CommonAssets.Framework.Profile;
 using Morvandel.CommonAssets.Framework.Resources;
+using Morvandel.Content;
 using Morvandel.Content.Profile;
+using Morvandel.Content.Promotion;
 using Morvandel.Content.Resources;
 using Morvandel.Scripts.Config;
 using Morvandel.Scripts.Flow;
@@ -61,6 +63,10 @@ internal sealed class GameflowRig : IDisposable
     public const string Root = "MainUiCanvas";
     public const string DeviceId = "00000000000000000000000000000001";
     public const string FirstClass = "Warrior";
+    public const string SecondClass = "Archer";
+    /// <summary>Two hero lines of three and two steps, keyed as the built-in tables are.</summary>
+    public static readonly string[] FirstClassSteps = [GameNames.Steps.Squire, GameNames.Steps.Footman, GameNames.Steps.Swordsman];
+    public static readonly string[] SecondClassSteps = [GameNames.Steps.Scout, GameNames.Steps.Hunter];
     public const string Terms = "Key,English,French,German\nPlay,Play,Jouer,Spielen\n";
     public static readonly DateTime StartTime = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
 
@@ -192,7 +198,11 @@ internal sealed class GameflowRig : IDisposable
             m_Energy = GameResources.Energy,
             m_Gem = GameResources.Gem,
             m_Star = GameResources.Star,
-            m_PromotionClassConfig = [new PromotionClass { Id = FirstClass }, new PromotionClass { Id = "Archer", RequiredStars = 3 }],
+            m_PromotionClassConfig =
+            [
+                new PromotionClass { Id = FirstClass, PromotionSteps = [.. FirstClassSteps.Select(Step)] },
+                new PromotionClass { Id = SecondClass, RequiredStars = 3, PromotionSteps = [.. SecondClassSteps.Select(Step)] },
+            ],
             m_LanguageConfig =
             [
                 new LanguageData { Language = "English", LocalizedName = "English" },
@@ -218,6 +228,8 @@ internal sealed class GameflowRig : IDisposable
         manager.ApplicationFocusChangedEvent += focus => Events.Add($"ApplicationFocusChanged({focus})");
         return manager;
     }
+
+    private static PromotionStepConfig Step(string name) => GamePromotionClasses.CreateStep(name, enemySet: null);
 
     private void AddManager()
     {

@@ -165,8 +165,9 @@ public sealed class GameflowStateTests
         bool affordable, string tutorialState, string expected)
     {
         using var rig = new GameflowRig(new GameflowRigOptions { SavedProfile = data => data.TutorialState = tutorialState });
-        rig.Manager.CanPurchaseImprovementCheck = () => affordable;
         rig.StartToMainMenu();
+        // The first step's cheapest improvement, a stat upgrade at level 0, costs some tens of coins.
+        rig.Coins = affordable ? 1000 : 0;
         Assert.True(rig.Element("MenuScreen.BattlePrepMenu").IsActiveTarget);
         rig.Element("MenuScreen.BattlePrepMenu").Deactivate(true);
 

@@ -43,8 +43,7 @@ public static class BattleUnitTemplates
         AddRecoilAnimator(root);
 
         var visual = new SceneObject(UnitController.VisualContainerName, root);
-        var figure = new SceneObject(FigureName, visual).AddComponent<SkeletonRenderer>();
-        figure.Initialize(Figure, skin);
+        AddFigure(new SceneObject(FigureName, visual), skin);
         new SceneObject(UnitController.EffectContainerName, visual).Transform.LocalPosition = EffectContainerPosition;
         var bar = new SceneObject(UnitController.HealthBarName, visual);
         bar.Transform.LocalPosition = HealthBarPosition;
@@ -54,6 +53,16 @@ public static class BattleUnitTemplates
         configure?.Invoke(unit);
         root.AddComponent(unit);
     });
+
+    /// <summary>
+    /// A template of the figure alone in the skin, its root holding the skeleton: what a unit
+    /// wears in place of its own figure (the hero in each promotion step). It bears the figure's
+    /// name, so the recoil still moves it.
+    /// </summary>
+    public static Prefab CreateFigure(string skin) => new(FigureName, root => AddFigure(root, skin));
+
+    private static void AddFigure(SceneObject figure, string skin) =>
+        figure.AddComponent<SkeletonRenderer>().Initialize(Figure, skin);
 
     private static void AddRecoilAnimator(SceneObject root)
     {

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Diagnostics;
+using Morvandel.CommonAssets.Battle.Skills;
 
 namespace Morvandel.Scripts.Flow;
 
@@ -10,6 +11,7 @@ public sealed partial class GameflowManager
     private Action<bool>? _levelCompleted;
     private Action? _levelEndChestOpen;
     private Action? _menuLoaded;
+    private Action<BattleSkill>? _battleSkillActivated;
     private Action<string>? _battleSkillUnlocked;
     private Action<PlayerStatType>? _playerStatUpgraded;
     private Action? _playerPromoted;
@@ -30,6 +32,9 @@ public sealed partial class GameflowManager
 
     /// <summary>On entering the main menu when a menu screen was opened (not after a reset that keeps the screens).</summary>
     public event Action MenuLoadedEvent { add => _menuLoaded += value; remove => _menuLoaded -= value; }
+
+    /// <summary>After a player skill was paid for and started; the argument is the skill performed.</summary>
+    public event Action<BattleSkill> BattleSkillActivatedEvent { add => _battleSkillActivated += value; remove => _battleSkillActivated -= value; }
 
     /// <summary>After a player skill was unlocked; the argument is its name.</summary>
     public event Action<string> BattleSkillUnlockedEvent { add => _battleSkillUnlocked += value; remove => _battleSkillUnlocked -= value; }

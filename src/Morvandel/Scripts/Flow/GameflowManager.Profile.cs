@@ -8,17 +8,6 @@ public sealed partial class GameflowManager
 {
     public const string NoPromotionClassMessage = "GameflowManager - no promotion class is configured; the coin balance has no record to live in";
 
-    /// <summary>The profile's chosen class id, or the first configured class when none is chosen; empty without either.</summary>
-    public string CurrentPromotionClass
-    {
-        get
-        {
-            var chosen = MorvandelPlayerProfile.Instance?.ProfileData.CurrentPromotionClass;
-            if (!string.IsNullOrEmpty(chosen)) return chosen;
-            return m_PromotionClassConfig.Count > 0 ? m_PromotionClassConfig[0].Id : "";
-        }
-    }
-
     /// <summary>Stars := the number of promotions made, the sum of every class's saved level.</summary>
     public void UpdateStarCount()
     {
@@ -26,11 +15,11 @@ public sealed partial class GameflowManager
         resources.SetResource(m_Star, profile.ProfileData.PromotionClassDatas.Sum(data => data.Level), false);
     }
 
-    /// <summary>Coins := the saved balance of the current class.</summary>
+    /// <summary>Coins := the saved balance of the current class in the current mode.</summary>
     public void UpdateCoinCount()
     {
         if (m_Coin is null || ResourceManager.Instance is not { } resources || MorvandelPlayerProfile.Instance is not { } profile) return;
-        if (CurrentPromotionClassData(profile) is not { } data) return;
+        if (ProgressRecord(profile) is not { } data) return;
         resources.SetResource(m_Coin, data.CoinCount, false);
     }
 
@@ -49,18 +38,23 @@ public sealed partial class GameflowManager
         if (MorvandelPlayerProfile.Instance is { } profile) StoreCoinCount(profile);
     }
 
-    /// <summary>Writes the coin balance into the current class's record.</summary>
+    /// <summary>Writes the coin balance into the current class's record of the current mode.</summary>
     private void StoreCoinCount(MorvandelPlayerProfile profile)
     {
         if (m_Coin is null || ResourceManager.Instance is not { } resources) return;
-        if (CurrentPromotionClassData(profile) is not { } data) return;
+        if (ProgressRecord(profile) is not { } data) return;
         data.CoinCount = resources.GetResource(m_Coin);
     }
 
-    private MorvandelPlayerProfile.PlayerProfileData.PromotionClassData? CurrentPromotionClassData(MorvandelPlayerProfile profile)
+    /// <summary>The current class's record: the Shadow World's while that mode is on, made when there is none.</summary>
+    private IPromotionClassProgress? ProgressRecord(MorvandelPlayerProfile profile)
     {
         var promotionClass = CurrentPromotionClass;
-        if (promotionClass.Length > 0) return profile.ProfileData.GetPromotionClassData(promotionClass);
+        if (promotionClass.Length > 0)
+        {
+            var data = profile.ProfileData;
+            return m_IsShadowWorldActivated ? data.GetShadowWorldPromotionClassData(promotionClass) : data.GetPromotionClassData(promotionClass);
+        }
         Log.Warning(NoPromotionClassMessage, this);
         return null;
     }

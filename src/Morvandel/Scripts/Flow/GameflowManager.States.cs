@@ -53,14 +53,6 @@ public sealed partial class GameflowManager
     /// <summary>Scaled seconds spent in the current game state.</summary>
     public float StateTime => m_StateTime;
 
-    /// <summary>
-    /// Whether any stat upgrade, skill unlock or promotion is affordable; the hero's upgrade rules
-    /// answer it. Without them nothing is, and every main menu opens the battle preparation.
-    /// </summary>
-    public Func<bool>? CanPurchaseImprovementCheck { get; set; }
-
-    public bool CanPurchaseImprovement => CanPurchaseImprovementCheck?.Invoke() ?? false;
-
     public void StartGame() => State = GameflowManagerState.Gameplay;
 
     /// <summary>The states from a level's start to its last chest.</summary>

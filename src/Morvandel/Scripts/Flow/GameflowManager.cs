@@ -70,6 +70,8 @@ public sealed partial class GameflowManager : SingletonComponent<GameflowManager
         public string Id = "";
         public int RequiredStars;
         public string LocKey = "";
+        /// <summary>The class's steps in order: the saved level is the index of the current one.</summary>
+        public List<PromotionStepConfig> PromotionSteps = [];
     }
 
     /// <summary>A saved language of this value follows the device language.</summary>

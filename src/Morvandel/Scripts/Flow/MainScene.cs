@@ -4,11 +4,11 @@ using Morvandel.CommonAssets.Framework.Audio;
 using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Resources;
-using Morvandel.Content;
 using Morvandel.Content.Audio;
 using Morvandel.Content.Localization;
 using Morvandel.Content.MainUi;
 using Morvandel.Content.Profile;
+using Morvandel.Content.Promotion;
 using Morvandel.Content.Resources;
 using Morvandel.Scripts.Config;
 using Morvandel.Scripts.Services;
@@ -91,9 +91,8 @@ public static class MainScene
         manager.m_ChangeLogPopup = MenuPaths.ChangeLogPopup;
         manager.m_ShadowWorldMapPopup = MenuPaths.ShadowWorldMapPopup;
         manager.m_ConfirmationPopup = MenuPaths.ConfirmationPopup;
-        manager.m_PromotionClassConfig = GameNames.PromotionClassList
-            .Select(c => new GameflowManager.PromotionClass { Id = c.Id, RequiredStars = c.RequiredStars, LocKey = c.Id })
-            .ToList();
+        manager.m_PromotionClassConfig = GamePromotionClasses.Create();
+        manager.m_BattleSkillConfig = GameBattleSkills.Create();
         manager.m_LanguageConfig = GameLanguages.All.ToList();
         scene.AddRoot(flow);
         // The music manager listens to the game flow from its start, so it comes after it.

@@ -169,7 +169,7 @@ public sealed partial class MorvandelPlayerProfile
         }
 
         /// <summary>Progress of one hero class.</summary>
-        public sealed class PromotionClassData
+        public sealed class PromotionClassData : IPromotionClassProgress
         {
             public string PromotionClass = "";
             /// <summary>The promotion step reached.</summary>
@@ -183,6 +183,14 @@ public sealed partial class MorvandelPlayerProfile
             public bool ChestInGameLevelEndOpened;
             public List<string> UnlockedBattleSkills = [];
 
+            // Explicit, so the saved record keeps its fields as its only members.
+            string IPromotionClassProgress.PromotionClass => PromotionClass;
+            double IPromotionClassProgress.CoinCount { get => CoinCount; set => CoinCount = value; }
+            int IPromotionClassProgress.HealthLevel { get => HealthLevel; set => HealthLevel = value; }
+            int IPromotionClassProgress.DamageMultiplierLevel { get => DamageMultiplierLevel; set => DamageMultiplierLevel = value; }
+            int IPromotionClassProgress.EnergyRegenerationLevel { get => EnergyRegenerationLevel; set => EnergyRegenerationLevel = value; }
+            List<string> IPromotionClassProgress.UnlockedBattleSkills => UnlockedBattleSkills;
+
             internal void Normalise()
             {
                 PromotionClass ??= "";
@@ -191,7 +199,7 @@ public sealed partial class MorvandelPlayerProfile
         }
 
         /// <summary>Shadow World progress of one hero class.</summary>
-        public sealed class ShadowWorldPromotionClassData
+        public sealed class ShadowWorldPromotionClassData : IPromotionClassProgress
         {
             public string PromotionClass = "";
             public double CoinCount;
@@ -199,6 +207,14 @@ public sealed partial class MorvandelPlayerProfile
             public int DamageMultiplierLevel;
             public int EnergyRegenerationLevel;
             public List<string> UnlockedBattleSkills = [];
+
+            // Explicit, so the saved record keeps its fields as its only members.
+            string IPromotionClassProgress.PromotionClass => PromotionClass;
+            double IPromotionClassProgress.CoinCount { get => CoinCount; set => CoinCount = value; }
+            int IPromotionClassProgress.HealthLevel { get => HealthLevel; set => HealthLevel = value; }
+            int IPromotionClassProgress.DamageMultiplierLevel { get => DamageMultiplierLevel; set => DamageMultiplierLevel = value; }
+            int IPromotionClassProgress.EnergyRegenerationLevel { get => EnergyRegenerationLevel; set => EnergyRegenerationLevel = value; }
+            List<string> IPromotionClassProgress.UnlockedBattleSkills => UnlockedBattleSkills;
 
             internal void Normalise()
             {

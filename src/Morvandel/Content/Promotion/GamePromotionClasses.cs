@@ -1,0 +1,50 @@
+using Morvandel.CommonAssets.Battle.Units;
+using Morvandel.Content.Units;
+using Morvandel.Scripts.Config;
+using Morvandel.Scripts.Flow;
+
+namespace Morvandel.Content.Promotion;
+
+/// <summary>
+/// The hero lines of <see cref="GameNames.PromotionClassList"/> as the game flow reads them: each
+/// step a hero unit and a figure in the step's own skin, its class's enemy set and its texts.
+/// </summary>
+public static class GamePromotionClasses
+{
+    public const string ClassLocKeyPrefix = "PromotionClass_";
+    public const string StepLocKeyPrefix = "PromotionStep_";
+    public const string DescriptionLocKeySuffix = "_Description";
+
+    /// <summary>New configurations of every class in display order; each world builds its own, so nothing here is shared across worlds.</summary>
+    public static List<GameflowManager.PromotionClass> Create() => GameNames.PromotionClassList.Select(CreateClass).ToList();
+
+    /// <summary>A step whose hero is a unit of the step's name in the step's skin, which also wears that skin's figure as its own.</summary>
+    public static PromotionStepConfig CreateStep(string step, EnemySetConfig? enemySet) => new(step)
+    {
+        UnitController = BattleUnitTemplates.Create<UnitController>(step, step, UnitController.UnitTeam.Good),
+        SkeletonAnimation = BattleUnitTemplates.CreateFigure(step),
+        EnemySet = enemySet,
+        LocKey = StepLocKeyPrefix + step,
+        DescriptionLocKey = StepLocKeyPrefix + step + DescriptionLocKeySuffix,
+    };
+
+    private static GameflowManager.PromotionClass CreateClass(GameNames.PromotionClassNames names)
+    {
+        var enemySet = CreateEnemySet(GameNames.EnemySetList.Single(set => set.Name == names.EnemySet));
+        return new GameflowManager.PromotionClass
+        {
+            Id = names.Id,
+            RequiredStars = names.RequiredStars,
+            LocKey = ClassLocKeyPrefix + names.Id,
+            PromotionSteps = names.Steps.Select(step => CreateStep(step, enemySet)).ToList(),
+        };
+    }
+
+    private static EnemySetConfig CreateEnemySet(GameNames.EnemySetNames names)
+    {
+        var set = new EnemySetConfig { UnitTypeName_LocKey = names.UnitTypeNameLocKey };
+        foreach (var (key, unit) in names.UnitNames) set.UnitNames[key] = unit;
+        set.Validate();
+        return set;
+    }
+}
