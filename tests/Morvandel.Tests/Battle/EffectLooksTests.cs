@@ -76,6 +76,28 @@ public sealed class EffectLooksTests : IDisposable
         Assert.InRange(MathF.Max(body.Width, body.Height), 0.55f * PixelsPerUnit, 0.65f * PixelsPerUnit);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AProjectileAskingForItsFlightAidShowsItsPathDownToTheDestroyPlane(bool asked)
+    {
+        var template = SkillEffectTemplates.Projectile("Arrow", ProjectileFigure.Arrow, Color.Red, Color.White, configure: p =>
+        {
+            p.m_AlwaysShowGizmos = asked;
+            p.m_DestroyPlaneNormal = Vector3.UnitY;
+            p.m_DestroyPlaneOffset = new Vector3(0, -2, 0);
+        });
+        var projectile = _rig.World.Instantiate<Projectile>(template);
+        projectile.Launch(_owner, null, new Vector3(4, 4, 0), 1, 0, null);
+        _rig.Step();
+
+        var path = Draws(c => c.Kind == DrawKind.Line && c.Color == new Color(255, 60, 60));
+        Assert.Equal(asked, path.Count > 100);
+        if (!asked) return;
+        float planeOnScreen = _rig.Host.Renderer.Height / 2f + 2 * PixelsPerUnit;
+        Assert.InRange(path.Max(c => c.Bounds.YMax), planeOnScreen - 6, planeOnScreen + 0.5f);
+    }
+
     [Fact]
     public void AHealShowsGreenSparksRisingOnItsTarget()
     {

@@ -202,11 +202,13 @@ public sealed class InstantEffectTests : IDisposable
         });
         var pulled = Assert.Single(units, u => u.Transform.Position == new Vector3(1.5f, 0, 0));
         Assert.All(units, u => Assert.Empty(u.StatusEffects));
-        Assert.Single(journal);
+        var chain = _rig.World.FindObjectOfType<JournalVfx>()!;
+        // The chain shows where the pulled unit stood, then follows the owner after one frame.
+        Assert.Equal(pulled.Name == "A" ? "Chain at 5,0 under none" : "Chain at 8,2 under none", Assert.Single(journal));
         Assert.False(effect.SceneObject.IsMarkedForDestruction);
         _rig.Step();
         Assert.True(effect.SceneObject.IsDestroyed);
-        Assert.NotNull(pulled);
+        Assert.Equal(_owner.Transform.Position, chain.Transform.Position);
     }
 
     [Fact]

@@ -50,6 +50,7 @@ public static class SkillEffectTemplates
         configure?.Invoke(projectile);
         root.AddComponent(projectile);
         root.AddComponent(new ProjectileRenderer { Figure = figure, Color = color, Accent = accent, Length = length });
+        root.AddComponent<ProjectileFlightAid>();
     });
 
     private static Prefab Area<T>(string name, float radius, Color fill, Color rim, float pulses, Action<T>? configure)

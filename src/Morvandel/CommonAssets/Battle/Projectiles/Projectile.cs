@@ -34,6 +34,8 @@ public sealed class Projectile : Component
     public Prefab? m_ImpactVfxPrefab;
     public Vector3 m_ImpactVfxOffset;
     public Vector3 m_ImpactVfxScale = Vector3.One;
+    /// <summary>Draw the flight aid (<see cref="ProjectileFlightAid"/>) in development builds.</summary>
+    public bool m_AlwaysShowGizmos;
 
     private Action<UnitController>? _hit;
 
@@ -92,15 +94,12 @@ public sealed class Projectile : Component
     /// 0 without a target; else the homing curve at the cosine between the flight direction and
     /// the direction to the target, kept within 0 and 1.
     /// </summary>
-    public float HomingRatio
+    public float HomingRatio => m_TargetUnit == null ? 0f : HomingRatioAt(Transform.Position, m_Velocity, TargetPosition);
+
+    private float HomingRatioAt(Vector3 position, Vector3 velocity, Vector3 aim)
     {
-        get
-        {
-            if (m_TargetUnit == null) return 0f;
-            var toTarget = VectorMath.SafeNormalize(TargetPosition - Transform.Position);
-            float cosine = Vector3.Dot(toTarget, VectorMath.SafeNormalize(m_Velocity));
-            return Math.Clamp(m_HomingRatio.Evaluate(cosine), 0f, 1f);
-        }
+        float cosine = Vector3.Dot(VectorMath.SafeNormalize(aim - position), VectorMath.SafeNormalize(velocity));
+        return Math.Clamp(m_HomingRatio.Evaluate(cosine), 0f, 1f);
     }
 
     public bool LockHitVfxToTarget => m_HitVfxPrefab is not null && m_LockHitVfxToTarget;
@@ -129,16 +128,10 @@ public sealed class Projectile : Component
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        m_Velocity += GravityVector * m_GravityScale * dt;
         bool hasTarget = m_TargetUnit != null;
-        if (hasTarget)
-        {
-            var direction = VectorMath.SafeNormalize(TargetPosition - Transform.Position);
-            float speed = m_Velocity.Length();
-            float homing = Math.Clamp(HomingRatio * m_HomingForce * dt, 0f, 1f);
-            m_Velocity = direction * speed * homing + m_Velocity * (1f - homing);
-        }
-        Transform.Position += m_Velocity * dt;
+        var position = Transform.Position;
+        m_Velocity = Fly(ref position, m_Velocity, dt, hasTarget ? TargetPosition : null);
+        Transform.Position = position;
         if (m_EnableRotation && m_Velocity.LengthSquared() > float.Epsilon) FaceFlight();
         m_Time += dt;
 
@@ -148,12 +141,50 @@ public sealed class Projectile : Component
             Impact();
             return;
         }
-        if (Vector3.Dot(Transform.Position - m_DestroyPlaneOffset, m_DestroyPlaneNormal) < 0f)
+        if (IsBelowDestroyPlane(Transform.Position))
         {
             Impact();
             return;
         }
         if (m_Time > m_MaxDuration) World.Destroy(SceneObject);
+    }
+
+    /// <summary>
+    /// One step of flight: gravity, then homing toward the aim (when there is one) that turns
+    /// the velocity while keeping its speed, then the move. The new velocity.
+    /// </summary>
+    private Vector3 Fly(ref Vector3 position, Vector3 velocity, float dt, Vector3? aim)
+    {
+        velocity += GravityVector * m_GravityScale * dt;
+        if (aim is { } point)
+        {
+            var direction = VectorMath.SafeNormalize(point - position);
+            float speed = velocity.Length();
+            float homing = Math.Clamp(HomingRatioAt(position, velocity, point) * m_HomingForce * dt, 0f, 1f);
+            velocity = direction * speed * homing + velocity * (1f - homing);
+        }
+        position += velocity * dt;
+        return velocity;
+    }
+
+    private bool IsBelowDestroyPlane(Vector3 position) => Vector3.Dot(position - m_DestroyPlaneOffset, m_DestroyPlaneNormal) < 0f;
+
+    /// <summary>
+    /// The flight ahead as it would go from here toward the target as it stands now, in steps of
+    /// <paramref name="step"/> seconds, at most <paramref name="maxSteps"/> of them and not past
+    /// the destroy plane: each point with the homing ratio there.
+    /// </summary>
+    public void PredictPath(List<(Vector3 Position, float HomingRatio)> path, float step = 1f / 300f, int maxSteps = 1500)
+    {
+        path.Clear();
+        Vector3? aim = m_TargetUnit != null ? TargetPosition : null;
+        var position = Transform.Position;
+        var velocity = m_Velocity;
+        for (int i = 0; i < maxSteps && !IsBelowDestroyPlane(position); i++)
+        {
+            path.Add((position, aim is { } point ? HomingRatioAt(position, velocity, point) : 0f));
+            velocity = Fly(ref position, velocity, step, aim);
+        }
     }
 
     /// <summary>The sprite faces the camera with its up axis a quarter turn from the flight, so its right side leads.</summary>
