@@ -180,6 +180,19 @@ public sealed class AreaEffectTests : IDisposable
     }
 
     [Fact]
+    public void ADamageFieldKeepsHurtingAfterItsOwnerIsGoneWithItsLastKnownDamage()
+    {
+        var unit = Enemy("Stayer", new Vector2(1.5f, 0), health: 1000);
+        _rig.Step();
+        _rig.Fire<DamageOverTimeAreaBattleSkillEffect>(SkillEffectTemplates.DamageOverTimeArea("Field", 2f, e => e.m_Damage = 2f), _owner);
+        _rig.Step(55);
+        _rig.World.Destroy(_owner.SceneObject);
+        _rig.Step(51);
+        // Owner-scaled while the owner exists (2 x 10), the bare value once it is gone.
+        Assert.Equal(20f + 2f, Lost(unit));
+    }
+
+    [Fact]
     public void ALimitedDamageFieldHurtsTheMostDamagedOfThoseInsideEachTick()
     {
         var full = Enemy("Full", new Vector2(1.5f, 0), health: 1000);
