@@ -8,6 +8,7 @@ using Engine.Platform;
 using Engine.Skeleton;
 using Morvandel.CommonAssets.Battle.Skills;
 using Morvandel.CommonAssets.Battle.Units;
+using Morvandel.CommonAssets.Battle.Vfx;
 using Morvandel.CommonAssets.Battle.Widgets;
 
 namespace Morvandel.Tests.Battle;
@@ -107,7 +108,28 @@ internal sealed class BattleRig : IDisposable
         }
     }, radius: radius);
 
+    /// <summary>Brings an effect template to life for an owner as a firing skill does: copied, activated, set up.</summary>
+    public T Fire<T>(Prefab template, UnitController? owner, List<string>? tags = null) where T : BattleSkillEffectBase
+    {
+        var obj = World.Instantiate(template, active: false);
+        var effect = obj.GetComponent<T>() ?? throw new InvalidOperationException($"{template.Name} has no {typeof(T).Name}.");
+        obj.SetActive(true);
+        effect.Setup(owner, tags);
+        return effect;
+    }
+
+    /// <summary>A one-shot visual that writes its name and where it was activated into <paramref name="journal"/>.</summary>
+    public static Prefab Visual(string name, List<string> journal) =>
+        new(name, obj => obj.AddComponent(new JournalVfx(journal)));
+
     public void Dispose() => Host.Dispose();
+}
+
+/// <summary>A one-shot visual that journals its activation and stays.</summary>
+internal sealed class JournalVfx(List<string> journal) : OneshotVfxBase
+{
+    public override void Activate() =>
+        journal.Add(FormattableString.Invariant($"{Name} at {Transform.Position.X:0.##},{Transform.Position.Y:0.##} under {SceneObject.Parent?.Name ?? "none"}"));
 }
 
 /// <summary>An effect that does what a test gives it and removes itself.</summary>

@@ -52,6 +52,8 @@ public abstract class BattleSkillEffectBase : Component
         if (ownerUnit == null)
         {
             Log.Error("ownerUnit is null", this);
+            // Its trigger and step code would act for nobody.
+            World.Destroy(SceneObject);
             return;
         }
         m_Tags = tags;
@@ -60,12 +62,13 @@ public abstract class BattleSkillEffectBase : Component
         float s = GetScale();
         var scale = Transform.LocalScale;
         Transform.LocalScale = new Vector3(scale.X * s * (ownerUnit.IsFacingRight ? 1 : -1), scale.Y * s, scale.Z * s);
-        if (m_VfxPrefab is not { } visual) return;
-        if (m_LockVfxToTarget) OneshotVfxBase.Spawn(World, visual, ownerUnit.GetSlotTransform(m_VfxSlot), m_VfxOffset, m_VfxScale);
-        else OneshotVfxBase.Spawn(World, visual, null, ownerUnit.Transform.Position + m_VfxOffset, m_VfxScale);
+        UnitVfx.SpawnOn(ownerUnit, m_VfxPrefab, m_LockVfxToTarget, m_VfxSlot, m_VfxOffset, m_VfxScale);
     }
 
     public virtual float GetScale() => 1f;
+
+    /// <summary>A value times the owner's damage multiplier while the owner exists.</summary>
+    protected float OwnerScaled(float value) => m_OwnerUnit != null ? value * m_OwnerUnit.DamageMultiplier : value;
 
     /// <summary>The short text that shows the effect's strength on a player skill.</summary>
     public abstract string GetEffectMultiplierGenertatedText();
@@ -79,6 +82,19 @@ public abstract class BattleSkillEffectBase : Component
         float length = flat.Length();
         var direction = length > 0.00001f ? flat / length : Vector2.Zero;
         unit.AddKnockbackForce(m_KnockbackForce * direction);
+    }
+
+    /// <summary>
+    /// Damage an effect deals itself: the owner reports it, the unit takes the hit from the owner
+    /// with the skill's tags, then the knockback and the target visual follow.
+    /// </summary>
+    protected void DealDamage(UnitController unit, float damage, Prefab? targetVfx, bool lockTargetVfx,
+        UnitController.UnitSlot targetVfxSlot, Vector3 targetVfxOffset, Vector3 targetVfxScale)
+    {
+        m_OwnerUnit?.OnDamageDealt(damage, m_Tags);
+        unit.Hit(m_OwnerUnit, m_Tags, damage, false);
+        ApplyKnockback(unit);
+        UnitVfx.SpawnOn(unit, targetVfx, lockTargetVfx, targetVfxSlot, targetVfxOffset, targetVfxScale);
     }
 
     protected override void OnValidate()

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.World2D;
+
+namespace Morvandel.CommonAssets.Battle.Vfx;
+
+/// <summary>
+/// Shows an area effect where it senses units: a translucent disc the size of the trigger
+/// circle on its object (following its scale) with a firmer rim. A pulsing area breathes its
+/// fill, so a lasting field reads apart from a one-step burst. Drawn beneath the units.
+/// </summary>
+public sealed class AreaCircleRenderer : Component, IWorldDrawable
+{
+    public const int GroundOrder = -10;
+    private const int RimSegments = 32;
+
+    private CircleCollider2D? _collider;
+    private float _age;
+
+    public Color Fill { get; set; } = new(255, 102, 51, 77);
+    public Color Rim { get; set; } = new(255, 128, 64, 204);
+    /// <summary>Rim thickness in world units.</summary>
+    public float RimWidth { get; set; } = 0.06f;
+    /// <summary>Breaths of the fill per second; 0 keeps it steady.</summary>
+    public float PulsesPerSecond { get; set; }
+    public int SortingLayer { get; set; }
+    public int SortingOrder { get; set; } = GroundOrder;
+
+    /// <summary>The radius drawn, in the object's own units: the trigger circle's.</summary>
+    public float Radius => (_collider ??= GetComponent<CircleCollider2D>())?.Radius ?? 0f;
+
+    /// <summary>The fill as drawn now, breathing between half and full alpha when pulsing.</summary>
+    public Color CurrentFill => PulsesPerSecond <= 0f
+        ? Fill
+        : Fill.WithAlpha(Fill.A / 255f * (0.75f + 0.25f * MathF.Cos(_age * PulsesPerSecond * MathF.Tau)));
+
+    protected override void Update() => _age += Time.DeltaTime;
+
+    public void Draw(in DrawContext context)
+    {
+        float radius = Radius;
+        if (radius <= 0f) return;
+        var local = context.InLocalSpace(Transform.LocalToWorld);
+        local.FillCircle(Vector2.Zero, radius, CurrentFill);
+        var previous = new Vector2(radius, 0f);
+        for (int i = 1; i <= RimSegments; i++)
+        {
+            float angle = i * MathF.Tau / RimSegments;
+            var next = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+            local.DrawLine(previous, next, RimWidth, Rim);
+            previous = next;
+        }
+    }
+}
