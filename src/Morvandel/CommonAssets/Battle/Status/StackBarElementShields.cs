@@ -13,8 +13,8 @@ public sealed class StackBarElementShields : StackBarElement
     public Prefab? m_ShieldPrefab;
     public Transform? m_IconSorter;
     public int m_MaxShield = 5;
-    public int m_CurrentShieldCount;
 
+    private int m_CurrentShieldCount;
     private readonly List<SceneObject> m_Icons = [];
 
     public int CurrentShieldCount => m_CurrentShieldCount;
