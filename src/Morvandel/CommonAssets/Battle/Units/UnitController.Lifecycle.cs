@@ -88,6 +88,7 @@ public partial class UnitController
         m_Health = Stats.MaxHealth;
         m_Shield = Stats.MaxShield;
         if (Rigidbody is { } body) m_DefaultMass = body.Mass;
+        StatusEffectDisplay.Initialize(this);
         ResetStatusEffects();
     }
 
@@ -185,6 +186,7 @@ public partial class UnitController
         m_VisualContainer = null;
         m_EffectContainer = null;
         m_HealthBar = null;
+        m_StatusEffectDisplay = null;
         var position = Transform.LocalPosition;
         Transform.LocalPosition = position with { Z = 0 };
         m_AutoMoveTowardTarget &= ~TargetFlags.Self;

@@ -130,6 +130,7 @@ public partial class UnitController : Component
     public Vector3 m_CriticalVfxScale = Vector3.One;
     public HealthBar? m_HealthBar;
     public RectTransform? m_StackBarContainer;
+    public StatusEffectDisplay? m_StatusEffectDisplay;
     /// <summary>A template whose root holds the skeleton that replaces the unit's own (the hero's promotion step).</summary>
     public Prefab? m_SkeletonAnimationOverride;
     public List<string> m_AppearAnimationName = ["Appear"];
@@ -393,14 +394,23 @@ public partial class UnitController : Component
     {
         get
         {
-            if (m_HealthBar == null)
-            {
-                m_HealthBar = SceneObject.GetComponentInChildren<HealthBar>(includeInactive: true)
-                    ?? new SceneObject(HealthBarName, VisualContainer.SceneObject).AddComponent<HealthBar>();
-            }
+            if (m_HealthBar == null) m_HealthBar = FindOrMakeWidget<HealthBar>(HealthBarName);
             return m_HealthBar;
         }
     }
+
+    /// <summary>The unit's row of status icons: the first below the unit, else a new one under the visual container.</summary>
+    public StatusEffectDisplay StatusEffectDisplay
+    {
+        get
+        {
+            if (m_StatusEffectDisplay == null) m_StatusEffectDisplay = FindOrMakeWidget<StatusEffectDisplay>(StatusEffectDisplayName);
+            return m_StatusEffectDisplay;
+        }
+    }
+
+    private T FindOrMakeWidget<T>(string name) where T : Component, new() =>
+        SceneObject.GetComponentInChildren<T>(includeInactive: true) ?? new SceneObject(name, VisualContainer.SceneObject).AddComponent<T>();
 
     /// <summary>The first direct child of that name, or a new one at the world origin.</summary>
     private static Transform ChildNamed(SceneObject parent, string name)
