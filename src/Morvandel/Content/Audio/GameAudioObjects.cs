@@ -37,10 +37,13 @@ public static class GameAudioObjects
         return obj;
     }
 
-    public static SceneObject CreateAudioPool()
+    /// <summary>The pool of effect sources; the shared setups play into the mixer's gameplay group.</summary>
+    public static SceneObject CreateAudioPool(AudioMixer mixer)
     {
         var obj = new SceneObject(AudioPoolObjectName);
-        obj.AddComponent<AudioPool>().m_PoolableAudioSourcePrefab = PoolableAudioSourcePrefab;
+        var pool = obj.AddComponent<AudioPool>();
+        pool.m_PoolableAudioSourcePrefab = PoolableAudioSourcePrefab;
+        pool.m_DefaultOutput = mixer.FindGroup(GameAudioMixer.GameplayGroup);
         return obj;
     }
 }

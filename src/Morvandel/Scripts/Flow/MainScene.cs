@@ -97,7 +97,7 @@ public static class MainScene
         scene.AddRoot(flow);
         // The music manager listens to the game flow from its start, so it comes after it.
         scene.AddRoot(GameAudioObjects.CreateMusicManager(mixer));
-        scene.AddRoot(GameAudioObjects.CreateAudioPool());
+        scene.AddRoot(GameAudioObjects.CreateAudioPool(mixer));
         yield return 1f;
     }
 }

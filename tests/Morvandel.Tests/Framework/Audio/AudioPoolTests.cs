@@ -15,19 +15,20 @@ public sealed class AudioPoolTests : IDisposable
     private readonly HeadlessHost _host;
     private readonly AudioPool _pool;
     private readonly AudioClipSetup _coin;
+    private readonly AudioMixer _mixer;
 
     public AudioPoolTests()
     {
         _host = new HeadlessHost(PlatformServices.Headless(audioOutput: _output), frameSeconds: 0.1f);
-        var mixer = GameAudioMixer.Create(_output);
+        _mixer = GameAudioMixer.Create(_output);
         _coin = new AudioClipSetup
         {
-            Output = mixer.FindGroup(GameAudioMixer.GameplayGroup),
+            Output = _mixer.FindGroup(GameAudioMixer.UiGroup),
             Volume = 0.6f,
             Priotity = 40,
             m_AudioClip = [new AudioClip("Coin", 100, new float[45])],
         };
-        var obj = GameAudioObjects.CreateAudioPool();
+        var obj = GameAudioObjects.CreateAudioPool(_mixer);
         _host.World.Scenes.ActiveScene.AddRoot(obj);
         _pool = obj.GetComponent<AudioPool>()!;
     }
@@ -53,7 +54,7 @@ public sealed class AudioPoolTests : IDisposable
     {
         _pool.Play(_coin);
         var source = _output.Sounding.OfType<AudioSource>().Single();
-        Assert.Equal((0.6f, 40, "Gameplay"), (source.Volume, source.Priority, source.OutputAudioMixerGroup!.Name));
+        Assert.Equal((0.6f, 40, "Ui"), (source.Volume, source.Priority, source.OutputAudioMixerGroup!.Name));
         Assert.Equal(1, Busy);
 
         _host.Step(4);
@@ -66,6 +67,13 @@ public sealed class AudioPoolTests : IDisposable
         _host.Step(1);
         _pool.Play(_coin);
         Assert.Same(source, _output.Sounding.Single());
+    }
+
+    [Fact]
+    public void ASetupThatNamesNoGroupPlaysIntoThePoolsGameplayGroup()
+    {
+        _pool.Play(new AudioClipSetup { m_AudioClip = [new AudioClip("Step", 100, new float[10])] });
+        Assert.Equal("Gameplay", _output.Sounding.OfType<AudioSource>().Single().OutputAudioMixerGroup!.Name);
     }
 
     [Fact]
@@ -83,7 +91,7 @@ public sealed class AudioPoolTests : IDisposable
     [Fact]
     public void TheFirstPoolIsTheInstanceAndALaterOneStays()
     {
-        var later = GameAudioObjects.CreateAudioPool();
+        var later = GameAudioObjects.CreateAudioPool(_mixer);
         _host.World.Scenes.ActiveScene.AddRoot(later);
         _host.Step();
 

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Core;
 using Engine.Diagnostics;
 using Morvandel.CommonAssets.Framework.Core;
@@ -13,6 +14,8 @@ namespace Morvandel.CommonAssets.Framework.Audio;
 public sealed class AudioPool : Component
 {
     public Prefab? m_PoolableAudioSourcePrefab;
+    /// <summary>Where the shared setups play, which cannot name this scene's mixer themselves.</summary>
+    public AudioMixerGroup? m_DefaultOutput;
 
     private readonly Dictionary<AudioClipSetup, double> cooldowns = new(ReferenceEqualityComparer.Instance);
 
@@ -36,7 +39,7 @@ public sealed class AudioPool : Component
             Log.Warning("AudioPool has no sound object template.", this);
             return;
         }
-        ObjectPool.GetInstance(template)?.GetComponent<PoolableAudioSource>()?.Play(clipSetup);
+        ObjectPool.GetInstance(template)?.GetComponent<PoolableAudioSource>()?.Play(clipSetup, m_DefaultOutput);
         cooldowns[clipSetup] = now + clipSetup.CooldownForSameSound;
     }
 }

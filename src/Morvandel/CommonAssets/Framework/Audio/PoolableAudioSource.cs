@@ -10,7 +10,8 @@ public sealed class PoolableAudioSource : PoolableObject
 {
     public AudioSource? m_Source;
 
-    public void Play(AudioClipSetup clipSetup)
+    /// <param name="fallbackOutput">The group of a setup that names none.</param>
+    public void Play(AudioClipSetup clipSetup, AudioMixerGroup? fallbackOutput = null)
     {
         var clip = clipSetup.GetAudioClip();
         if (m_Source is { } source)
@@ -18,7 +19,7 @@ public sealed class PoolableAudioSource : PoolableObject
             source.Clip = clip;
             source.Volume = clipSetup.Volume;
             source.Priority = clipSetup.Priotity;
-            source.OutputAudioMixerGroup = clipSetup.Output;
+            source.OutputAudioMixerGroup = clipSetup.Output ?? fallbackOutput;
             source.Play();
         }
         StartCoroutine(ReturnAfter(clip?.Length ?? 0f));

@@ -136,6 +136,6 @@ public sealed class ResultPopup : MenuElement
         if (collected <= 0) return;
         resources.AddResource(gold, collected);
         resources.SetResource(xp, 0);
-        MorvandelPlayerProfile.Instance?.RequestSave(SaveSeverity.Medium);
+        MorvandelPlayerProfile.Instance?.RequestSave(SaveSeverity.Instant);
     }
 }
