@@ -25,9 +25,13 @@ public sealed class HeadlessHost : IDisposable
     public RecordingRenderer Renderer { get; }
     public float FrameSeconds { get; set; }
 
+    /// <summary>A manual clock moved on by each frame's time, as real time passes in a window; none stays still.</summary>
+    public ManualClock? ClockAdvancedPerFrame { get; set; }
+
     /// <summary>Runs one frame and records its drawing (the previous frame's record is replaced).</summary>
     public void Step()
     {
+        ClockAdvancedPerFrame?.Advance(TimeSpan.FromSeconds(FrameSeconds));
         World.Step(FrameSeconds, Input);
         Renderer.Reset();
         World.Render(Renderer);

@@ -100,11 +100,13 @@ public sealed class BattleSkillUnlockTests
     {
         using var rig = ProgressionFixture.Start();
         var journal = rig.Manager.JournalProgress();
-        if (caster != Caster.None)
+        var hero = rig.Manager.PlayerCharacter!;
+        rig.Manager.RefreshPlayerCharacter();
+        if (caster == Caster.Dead) hero.Health = 0;
+        if (caster == Caster.None)
         {
-            var hero = rig.Manager.PlayerCharacter!;
-            rig.Manager.RefreshPlayerCharacter();
-            if (caster == Caster.Dead) hero.Health = 0;
+            rig.World.Destroy(hero.SceneObject);
+            rig.Host.Step();
         }
         var skill = ProgressionFixture.SkillRecord("ShieldBash", cost).BattleSkill!;
         rig.Resources.SetResource(GameResources.Energy, energy);
@@ -115,7 +117,6 @@ public sealed class BattleSkillUnlockTests
         Assert.Equal(cast ? ["SkillActivated(ShieldBash)"] : [], journal);
         if (cast)
         {
-            var hero = rig.Manager.PlayerCharacter!;
             Assert.True(hero.CurrentBattleSkill == skill.BattleSkill || hero.PendingBattleSkills.Contains(skill.BattleSkill!));
         }
     }

@@ -42,8 +42,7 @@ public sealed class GameRoadTests
         Assert.True(game.RunToMainMenu());
         game.Host.Run(TimeSpan.FromSeconds(1));
 
-        game.Click(MenuPaths.BattlePrep, "StartGameButton");
-        Assert.True(game.Host.StepUntil(() => game.Flow.State == GameflowManagerState.GameOver, 600));
+        Assert.True(game.PlayLevelToResult());
         game.Host.Run(TimeSpan.FromSeconds(1));
         Assert.Equal(MenuElement.MenuState.Active, game.Screen(MenuPaths.ResultPopup).State);
 

@@ -120,7 +120,7 @@ public sealed class GameflowStateTests
         Assert.Equal(GameflowManagerState.ResetWorld, manager.State);
         Assert.True(rig.Screen.SleepAllowed);
         Assert.False(rig.EventSystem.Enabled);
-        Assert.Equal(["LevelStart", "LevelCompleted(False)"], rig.Events);
+        Assert.Equal(["LevelStart", "LevelCompleted(True)"], rig.Events);
 
         // The loading screen fades in over its clip before the world is rebuilt.
         Assert.Equal(LoadingScreenState.FadeIn, manager.LoadingState);
@@ -129,7 +129,7 @@ public sealed class GameflowStateTests
         Assert.True(rig.StepUntil(GameflowManagerState.MainMenu, 10));
         Assert.True(rig.EventSystem.Enabled);
         Assert.Equal(LoadingScreenState.FadeOut, manager.LoadingState);
-        Assert.Equal(["LevelStart", "LevelCompleted(False)", "MenuLoaded"], rig.Events);
+        Assert.Equal(["LevelStart", "LevelCompleted(True)", "MenuLoaded"], rig.Events);
         Assert.Equal(
             ["Invalid>ConfigSync", "ConfigSync>ResetWorld", "ResetWorld>MainMenu", "MainMenu>Gameplay", "Gameplay>WaitForGameOver",
              "WaitForGameOver>GameOverDelay", "GameOverDelay>GameOver", "GameOver>ResetWorld", "ResetWorld>MainMenu"],
@@ -200,7 +200,10 @@ public sealed class GameflowStateTests
         rig.Host.Step(9);
         Assert.Equal(GameflowManagerState.LevelEndChestDrop, manager.State);
         Assert.True(rig.StepUntil(GameflowManagerState.LevelEndChestWalk, 2));
-        Assert.True(rig.StepUntil(GameflowManagerState.WaitForOpenLevelEndChest, 1));
+        // The hero walks to the chest dropped ahead of it.
+        var hero = rig.Manager.PlayerCharacter!;
+        Assert.True(rig.StepUntil(GameflowManagerState.WaitForOpenLevelEndChest, 1000));
+        Assert.InRange(hero.Transform.Position.X, manager.m_ChestDropOffset - manager.m_PlayerChestOpenDistance, manager.m_ChestDropOffset);
         rig.Host.Step(4);
         Assert.Equal(GameflowManagerState.WaitForOpenLevelEndChest, manager.State);
         Assert.True(rig.StepUntil(GameflowManagerState.OpenLevelEndChest, 2));

@@ -35,8 +35,7 @@ public sealed class SideBySideWorldsTests
 
         // Playing a level in one leaves the other in its menu.
         second.Host.Run(TimeSpan.FromSeconds(1));
-        second.Click(MenuPaths.BattlePrep, "StartGameButton");
-        Assert.True(second.Host.StepUntil(() => second.Flow.State == GameflowManager.GameflowManagerState.GameOver, 600));
+        Assert.True(second.PlayLevelToResult());
         first.Host.Step();
         Assert.Equal(GameflowManager.GameflowManagerState.MainMenu, first.Flow.State);
         Assert.Equal(40, ResourceManager.Instance!.GetResource(GameResources.Gem));

@@ -17,8 +17,7 @@ public sealed class LevelScreenTests
         Assert.IsType<GameplayMenu>(game.Screen(MenuPaths.Gameplay));
         Assert.IsType<MainUiCanvas>(game.Flow.MenuRoot);
 
-        game.Click(MenuPaths.BattlePrep, "StartGameButton");
-        Assert.True(game.Host.StepUntil(() => game.Flow.State == GameflowManager.GameflowManagerState.GameOver, 600));
+        Assert.True(game.PlayLevelToResult());
         game.Host.Run(TimeSpan.FromSeconds(1));
         Assert.Equal(MenuState.Active, game.Screen(MenuPaths.Gameplay).State);
         Assert.Equal(MenuState.Deactivated, game.Screen(MenuPaths.Menu).State);

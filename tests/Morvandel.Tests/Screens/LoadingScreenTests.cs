@@ -58,8 +58,7 @@ public sealed class LoadingScreenTests : IDisposable
         }
 
         Watch(400);
-        _game.Click(MenuPaths.BattlePrep, "StartGameButton");
-        Assert.True(_game.Host.StepUntil(() => _game.Flow.State == GameflowManager.GameflowManagerState.GameOver));
+        Assert.True(_game.PlayLevelToResult());
         _game.Host.Step(30);
         _game.Click(MenuPaths.ResultPopup, "Panel/CollectButton");
         Watch(200);

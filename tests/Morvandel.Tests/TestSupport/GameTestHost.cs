@@ -9,7 +9,7 @@ namespace Morvandel.Tests.TestSupport;
 
 /// <summary>
 /// The whole game, headless: the real scenes and managers on an in-memory file system, a manual
-/// clock, a fixed frame time and a scripted pointer.
+/// clock that runs with the frames, a fixed frame time and a scripted pointer.
 /// </summary>
 public sealed class GameTestHost : IDisposable
 {
@@ -18,7 +18,7 @@ public sealed class GameTestHost : IDisposable
     {
         Files = files ?? new MemoryFileSystem();
         Clock = new ManualClock(new DateTime(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc));
-        Host = new HeadlessHost(PlatformServices.Headless(Clock, Files));
+        Host = new HeadlessHost(PlatformServices.Headless(Clock, Files)) { ClockAdvancedPerFrame = Clock };
         MorvandelGame.Install(Host.World, services ?? GameServices.Desktop(), new GameOptions(StartTimeUtc: Clock.UtcNow));
     }
 
@@ -34,6 +34,16 @@ public sealed class GameTestHost : IDisposable
     /// <summary>Steps from the boot screen to the main menu; false when it was not reached in time.</summary>
     public bool RunToMainMenu(int maxFrames = 3000) =>
         Host.StepUntil(() => GameflowManager.InstanceIn(Host.World) is { State: GameflowManager.GameflowManagerState.MainMenu }, maxFrames);
+
+    /// <summary>
+    /// Starts a level from the battle preparation's Play button and plays it until the result
+    /// shows; false when it has not within the game minutes given.
+    /// </summary>
+    public bool PlayLevelToResult(float maxMinutes = 10f)
+    {
+        Click(MenuPaths.BattlePrep, "StartGameButton");
+        return Host.StepUntil(() => Flow.State == GameflowManager.GameflowManagerState.GameOver, (int)(maxMinutes * 60f / Host.FrameSeconds));
+    }
 
     /// <summary>Clicks the centre of a button (a path of object names below the screen).</summary>
     public void Click(string screenPath, string buttonPath)

@@ -26,10 +26,10 @@ public sealed partial class GameflowManager
     public ResourceDefinition? Star => m_Star;
 
     /// <summary>The world's coin pickup of the current mode.</summary>
-    public Prefab? CoinDropPrefab => m_CoinDropPrefab;
+    public Prefab? CoinDropPrefab => m_IsShadowWorldActivated ? m_ShadowWorldCoinDropPrefab : m_CoinDropPrefab;
 
     /// <summary>The result screen's flying coin of the current mode.</summary>
-    public Prefab? UiCoinDropPrefab => m_UiCoinDropPrefab;
+    public Prefab? UiCoinDropPrefab => m_IsShadowWorldActivated ? m_ShadowWorldUiCoinDropPrefab : m_UiCoinDropPrefab;
 
     public MenuElement? MenuScreen => FindScreen(m_MenuScreen);
     public MenuElement? BattlePrepMenu => FindScreen(m_BattlePrepMenu);

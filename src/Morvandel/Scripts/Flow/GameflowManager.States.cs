@@ -75,9 +75,7 @@ public sealed partial class GameflowManager
                 EnterMainMenu();
                 break;
             case GameflowManagerState.Gameplay:
-                World.Platform.Screen.SleepAllowed = false;
-                GameplayScreen?.Activate(false);
-                Raise(_levelStart);
+                EnterGameplay();
                 break;
             case GameflowManagerState.WaitForGameOver:
                 m_WaitForGameOverStateEnterTime = World.Platform.Clock.UtcNow;
@@ -86,9 +84,10 @@ public sealed partial class GameflowManager
                 GameOverScreen?.Activate(false);
                 break;
             case GameflowManagerState.LevelEndChestDrop:
-                if (MorvandelPlayerProfile.Instance is { } profile
-                    && profile.ProfileData.TutorialState == TutorialCompletedState && !profile.ProfileData.IsAppRatingTriggered)
-                    m_PendingAppRating = true;
+                EnterLevelEndChestDrop();
+                break;
+            case GameflowManagerState.LevelEndChestWalk:
+                EnterLevelEndChestWalk();
                 break;
             case GameflowManagerState.OpenLevelEndChest:
                 Raise(_levelEndChestOpen);
@@ -110,10 +109,10 @@ public sealed partial class GameflowManager
                 UpdatePendingAppRating();
                 break;
             case GameflowManagerState.Gameplay:
-                // A level runs only around a living hero; without one it is over at once.
-                State = GameflowManagerState.WaitForGameOver;
+                UpdateGameplay();
                 break;
             case GameflowManagerState.WaitForGameOver:
+                CameraFollow(teleport: false);
                 if (ActivatedCount(CoinDropPrefab) == 0
                     && World.Platform.Clock.UtcNow >= m_WaitForGameOverStateEnterTime.AddSeconds(m_WaitForGameOverMinDuration))
                     State = GameflowManagerState.GameOverDelay;
@@ -122,18 +121,14 @@ public sealed partial class GameflowManager
                 if (m_StateTime >= m_GameOverDelay) State = GameflowManagerState.GameOver;
                 break;
             case GameflowManagerState.GameOver:
-                // Without a living hero there is no level-end chest to walk to.
-                if (GameOverScreen is not { } screen || screen.IsDeactivatedState)
-                {
-                    if (ActivatedCount(UiCoinDropPrefab) == 0) State = GameflowManagerState.ResetWorld;
-                }
+                if ((GameOverScreen is not { } screen || screen.IsDeactivatedState) && ActivatedCount(UiCoinDropPrefab) == 0)
+                    State = IsPlayerCharacterAlive && IsLevelEndChestAvailable ? GameflowManagerState.LevelEndChestDrop : GameflowManagerState.ResetWorld;
                 break;
             case GameflowManagerState.LevelEndChestDrop:
                 if (m_StateTime >= m_LevelEndChestWalkDelay) State = GameflowManagerState.LevelEndChestWalk;
                 break;
             case GameflowManagerState.LevelEndChestWalk:
-                // Nobody walks without a hero: the chest counts as reached.
-                State = GameflowManagerState.WaitForOpenLevelEndChest;
+                if (IsPlayerCharacterAtChest()) State = GameflowManagerState.WaitForOpenLevelEndChest;
                 break;
             case GameflowManagerState.WaitForOpenLevelEndChest:
                 if (m_StateTime >= m_LevelEndChestOpenDelay) State = GameflowManagerState.OpenLevelEndChest;
@@ -157,6 +152,7 @@ public sealed partial class GameflowManager
                 CheckAppVersionChange();
                 break;
             case GameflowManagerState.ResetWorld:
+                BuildWorld();
                 EnableInputs();
                 LoadingState = LoadingScreenState.FadeOut;
                 break;
@@ -164,12 +160,10 @@ public sealed partial class GameflowManager
                 m_FirstMenuLoad = false;
                 break;
             case GameflowManagerState.Gameplay:
-                m_TargetTimeScale = m_NormalTimeScale;
-                ResourceManager.Instance?.SetAutoChargeEnabled(false, false);
+                ExitGameplay();
                 break;
             case GameflowManagerState.GameOver:
-                // The hero is gone or dead whenever a level ends here.
-                Raise(_levelCompleted, false);
+                Raise(_levelCompleted, IsPlayerCharacterAlive);
                 World.Platform.Screen.SleepAllowed = true;
                 break;
         }

@@ -25,10 +25,4 @@ public sealed partial class GameflowManager
             return number < 0 ? 0 : number;
         }
     }
-
-    /// <summary>
-    /// The furthest spawner progress reached (0..1). Until levels keep it in the profile it is
-    /// the value last set, 0 at start.
-    /// </summary>
-    public float MaxSpawnerRatio { get; set; }
 }

@@ -93,7 +93,9 @@ public sealed partial class GameflowManager : SingletonComponent<GameflowManager
     public MenuElement? m_MenuRoot;
     /// <summary>Templates of the world's coin pickups and of the result screen's flying coins, whose pools the level end waits on.</summary>
     public Prefab? m_CoinDropPrefab;
+    public Prefab? m_ShadowWorldCoinDropPrefab;
     public Prefab? m_UiCoinDropPrefab;
+    public Prefab? m_ShadowWorldUiCoinDropPrefab;
     public string m_MenuScreen = "";
     public string m_UpgradesMenu = "";
     public string m_BattlePrepMenu = "";

@@ -5,6 +5,7 @@ using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Resources;
 using Morvandel.Content.Audio;
+using Morvandel.Content.Level;
 using Morvandel.Content.Localization;
 using Morvandel.Content.MainUi;
 using Morvandel.Content.Profile;
@@ -85,7 +86,6 @@ public static class MainScene
         manager.m_UpgradesMenu = MenuPaths.Upgrades;
         manager.m_GameplayScreen = MenuPaths.Gameplay;
         manager.m_GameOverScreen = MenuPaths.ResultPopup;
-        manager.m_UiCoinDropPrefab = ResourceDropTemplates.UiCoin;
         manager.m_LoadingScreen = MenuPaths.Loading;
         manager.m_Header = MenuPaths.Header;
         manager.m_ChangeLogPopup = MenuPaths.ChangeLogPopup;
@@ -94,6 +94,10 @@ public static class MainScene
         manager.m_PromotionClassConfig = GamePromotionClasses.Create();
         manager.m_BattleSkillConfig = GameBattleSkills.Create();
         manager.m_LanguageConfig = GameLanguages.All.ToList();
+        // A level's end lingers a moment on the field before the result.
+        manager.m_WaitForGameOverMinDuration = 1f;
+        manager.m_GameOverDelay = 0.5f;
+        scene.AddRoot(LevelWorld.Create(manager));
         scene.AddRoot(flow);
         // The music manager listens to the game flow from its start, so it comes after it.
         scene.AddRoot(GameAudioObjects.CreateMusicManager(mixer));
