@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.UI;
 using Morvandel.CommonAssets.Framework.Core;
 
 namespace Morvandel.Scripts.Config;
@@ -14,6 +15,9 @@ public sealed class StringStringDictionary : SerializedDictionary<string, string
 /// </summary>
 public sealed class EnemySetConfig
 {
+    /// <summary>The boss's marker on the level progress bar.</summary>
+    public ISprite? BossMarkerIcon;
+    public ISprite? UnitMarkerIcon;
     public StringStringDictionary UnitNames = new();
     public string UnitTypeName_LocKey = "Bandit";
     public string[] DefaultEnemyKeys = ["Melee1", "Melee2", "Melee3", "Ranger", "Boss"];
