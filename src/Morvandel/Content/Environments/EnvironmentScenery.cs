@@ -81,32 +81,26 @@ public static class EnvironmentScenery
     // The light gathers near the horizon: the gradient is steepest low down.
     private static Color SkyAt(SkyLook sky, float y) => Color.Lerp(sky.Horizon, sky.Top, MathF.Sqrt(Math.Clamp(y / SkyHeight, 0f, 1f)));
 
-    private const float HaloAlpha = 0.1f;
-
+    /// <summary>
+    /// A sun or moon with its halo. Everything is opaque, the halo mixed with the sky behind it,
+    /// so a camera drawing into a texture leaves no see-through pixels.
+    /// </summary>
     private static SceneryTile Body(SkyLook sky)
     {
         var tile = new SceneryTile.Builder(SkyTileWidth);
         var (at, radius, colour) = (sky.BodyAt, sky.BodyRadius, sky.BodyColour);
-        switch (sky.Body)
+        var behind = SkyAt(sky, at.Y);
+        bool sun = sky.Body == SkyBody.Sun;
+        if (sun) tile.Circle(at, radius * 1.9f, Color.Lerp(behind, colour, 0.08f));
+        tile.Circle(at, radius * (sun ? 1.35f : 1.8f), Color.Lerp(behind, colour, sun ? 0.18f : 0.1f));
+        tile.Circle(at, radius, colour);
+        if (sky.Body == SkyBody.Moon)
         {
-            case SkyBody.Sun:
-                tile.Circle(at, radius * 1.9f, colour.WithAlpha(0.08f));
-                tile.Circle(at, radius * 1.35f, colour.WithAlpha(0.16f));
-                tile.Circle(at, radius, colour);
-                break;
-            case SkyBody.Moon:
-                tile.Circle(at, radius * 1.8f, colour.WithAlpha(HaloAlpha));
-                tile.Circle(at, radius, colour);
-                tile.Circle(at + new Vector2(-0.3f, 0.2f) * radius, radius * 0.22f, Color.Lerp(colour, sky.Top, 0.25f));
-                tile.Circle(at + new Vector2(0.25f, -0.3f) * radius, radius * 0.15f, Color.Lerp(colour, sky.Top, 0.2f));
-                break;
-            case SkyBody.Crescent:
-                tile.Circle(at, radius * 1.8f, colour.WithAlpha(HaloAlpha));
-                tile.Circle(at, radius, colour);
-                // The shadowed part shows the sky through the halo.
-                tile.Circle(at + new Vector2(0.4f, 0.25f) * radius, radius * 0.9f, Color.Lerp(SkyAt(sky, at.Y), colour, HaloAlpha));
-                break;
+            tile.Circle(at + new Vector2(-0.3f, 0.2f) * radius, radius * 0.22f, Color.Lerp(colour, sky.Top, 0.25f));
+            tile.Circle(at + new Vector2(0.25f, -0.3f) * radius, radius * 0.15f, Color.Lerp(colour, sky.Top, 0.2f));
         }
+        // The shadowed part shows the halo.
+        if (sky.Body == SkyBody.Crescent) tile.Circle(at + new Vector2(0.4f, 0.25f) * radius, radius * 0.9f, Color.Lerp(behind, colour, 0.1f));
         return tile.Build();
     }
 

@@ -116,7 +116,7 @@ public static class GameEnvironments
             Ridge(0.58f, Rolling, 0.4f, 1.2f, "A08E70", Prop(Rock, 8, 0.9f, "8E7E64", "8E7E64", "B4A486"), Prop(Bush, 5, 0.6f, "8A9460", "8A9460", "A4AE78"))),
 
         new(DesertRoad,
-            Sky("FBE4B4", "5EA5D8", SkyBody.Sun, "FFF7D6", 1.4f, 6.8f, 0.9f),
+            Sky("FBE4B4", "5EA5D8", SkyBody.Sun, "FFF7D6", 1.4f, 6.8f, 0.75f),
             Ground("C2A06E", "E2BD82", "A9875A", "E6C286") with
             {
                 VergeProps = [Prop(Rock, 8, 0.16f, "C8A070", "C8A070", "E8C894")],
