@@ -95,6 +95,7 @@ public static class MainScene
             .Select(c => new GameflowManager.PromotionClass { Id = c.Id, RequiredStars = c.RequiredStars, LocKey = c.Id })
             .ToList();
         manager.m_LanguageConfig = GameLanguages.All.ToList();
+        foreach (var (name, environment) in Morvandel.Content.Environments.GameEnvironments.All) manager.m_Environments[name] = environment;
         scene.AddRoot(flow);
         // The music manager listens to the game flow from its start, so it comes after it.
         scene.AddRoot(GameAudioObjects.CreateMusicManager(mixer));
