@@ -33,6 +33,9 @@ public sealed record RidgeLook(float ScrollFactor, RidgeShape Shape, float Low, 
 {
     public Color? Shade { get; init; }
     public Color? Caps { get; init; }
+
+    /// <summary>How far down the caps reach, as a share of the ridge's height range.</summary>
+    public float CapDepth { get; init; } = 0.2f;
     public float TileWidth { get; init; } = 36f;
 }
 

@@ -23,10 +23,10 @@ public static class EnvironmentScenery
 
     /// <summary>How high the sky's gradient runs before it keeps its top colour.</summary>
     public const float SkyHeight = 10f;
-    private const float SkyStep = 0.125f;
+    private const float SkyStep = 1f / 64f;
 
     /// <summary>How deep below the road the field's props reach.</summary>
-    private const float FieldDepth = 4f;
+    private const float FieldDepth = 3f;
 
     // A tile so wide that one sun or moon is ever in view.
     private const float SkyTileWidth = 1000f;
@@ -72,11 +72,23 @@ public static class EnvironmentScenery
     private static SceneryTile Sky(SkyLook sky)
     {
         var tile = new SceneryTile.Builder(SkyTileWidth);
-        tile.Band(float.NegativeInfinity, SkyStep, sky.Horizon);
-        for (float y = SkyStep; y < SkyHeight; y += SkyStep) tile.Band(y, y + SkyStep, SkyAt(sky, y + SkyStep / 2));
+        // Fine steps, merged while the colour stays within a shade of the band's: no banding shows and few bands are drawn.
+        float bottom = float.NegativeInfinity;
+        var colour = sky.Horizon;
+        for (int step = 0; step * SkyStep < SkyHeight; step++)
+        {
+            float y = step * SkyStep;
+            var next = SkyAt(sky, y + SkyStep / 2);
+            if (WithinAShade(next, colour)) continue;
+            tile.Band(bottom, y, colour);
+            (bottom, colour) = (y, next);
+        }
+        tile.Band(bottom, SkyHeight, colour);
         tile.Band(SkyHeight, float.PositiveInfinity, sky.Top);
         return tile.Build();
     }
+
+    private static bool WithinAShade(Color a, Color b) => Math.Abs(a.R - b.R) <= 1 && Math.Abs(a.G - b.G) <= 1 && Math.Abs(a.B - b.B) <= 1;
 
     // The light gathers near the horizon: the gradient is steepest low down.
     private static Color SkyAt(SkyLook sky, float y) => Color.Lerp(sky.Horizon, sky.Top, MathF.Sqrt(Math.Clamp(y / SkyHeight, 0f, 1f)));
@@ -91,8 +103,8 @@ public static class EnvironmentScenery
         var (at, radius, colour) = (sky.BodyAt, sky.BodyRadius, sky.BodyColour);
         var behind = SkyAt(sky, at.Y);
         bool sun = sky.Body == SkyBody.Sun;
-        if (sun) tile.Circle(at, radius * 1.9f, Color.Lerp(behind, colour, 0.08f));
-        tile.Circle(at, radius * (sun ? 1.35f : 1.8f), Color.Lerp(behind, colour, sun ? 0.18f : 0.1f));
+        if (sun) tile.Circle(at, radius * 1.7f, Color.Lerp(behind, colour, 0.08f));
+        tile.Circle(at, radius * (sun ? 1.3f : 1.6f), Color.Lerp(behind, colour, sun ? 0.18f : 0.08f));
         tile.Circle(at, radius, colour);
         if (sky.Body == SkyBody.Moon)
         {
@@ -100,7 +112,7 @@ public static class EnvironmentScenery
             tile.Circle(at + new Vector2(0.25f, -0.3f) * radius, radius * 0.15f, Color.Lerp(colour, sky.Top, 0.2f));
         }
         // The shadowed part shows the halo.
-        if (sky.Body == SkyBody.Crescent) tile.Circle(at + new Vector2(0.4f, 0.25f) * radius, radius * 0.9f, Color.Lerp(behind, colour, 0.1f));
+        if (sky.Body == SkyBody.Crescent) tile.Circle(at + new Vector2(0.4f, 0.25f) * radius, radius * 0.9f, Color.Lerp(behind, colour, 0.08f));
         return tile.Build();
     }
 
@@ -146,10 +158,10 @@ public static class EnvironmentScenery
         Strew(tile, look.RoadProps, RoadFront + 0.08f, RoadFront + 0.3f, random);
         // Farther props first, so nearer ones overlap them; nearer ones are larger.
         var field = look.FieldProps
-            .SelectMany(prop => Enumerable.Range(0, prop.Count).Select(_ => (prop, at: new Vector2(random.Range(0f, GroundTileWidth), random.Range(CurbBottom - FieldDepth, CurbBottom - 0.15f)))))
+            .SelectMany(prop => Enumerable.Range(0, prop.Count).Select(_ => (prop, at: new Vector2(random.Range(0f, GroundTileWidth), random.Range(CurbBottom - FieldDepth, CurbBottom - 0.2f)))))
             .ToList();
         foreach (var (prop, at) in field.OrderByDescending(p => p.at.Y))
-            SceneryProps.Add(tile, prop, at, prop.Size * (1f + 0.15f * (CurbBottom - at.Y)) * random.Range(0.8f, 1.2f), random);
+            SceneryProps.Add(tile, prop, at, prop.Size * (1f + 0.3f * (CurbBottom - at.Y)) * random.Range(0.8f, 1.2f), random);
         return tile.Build();
     }
 
@@ -183,7 +195,10 @@ public static class EnvironmentScenery
         return first.X * second.Y - first.Y * second.X <= 1e-6f;
     }
 
-    /// <summary>Each run of falling skyline in the shade colour, as if lit from the left.</summary>
+    /// <summary>
+    /// Each run of falling skyline in the shade colour, as if lit from the left: a face leaning
+    /// back from the summit where the run bulges outward, else the whole run down to the bottom.
+    /// </summary>
     private static void ShadeFallingSlopes(SceneryTile.Builder tile, Vector2[] line, Color shade)
     {
         int i = 0;
@@ -192,15 +207,32 @@ public static class EnvironmentScenery
             if (line[i + 1].Y >= line[i].Y) { i++; continue; }
             int end = i + 1;
             while (end + 1 < line.Length && line[end + 1].Y < line[end].Y) end++;
-            FillUnder(tile, line.AsSpan(i, end - i + 1), 0f, shade);
+            var run = line.AsSpan(i, end - i + 1);
+            if (IsConvexFace(run))
+            {
+                var face = new Vector2[run.Length + 2];
+                run.CopyTo(face);
+                face[^2] = new Vector2(run[^1].X, 0f);
+                face[^1] = new Vector2(run[0].X + (run[^1].X - run[0].X) * 0.35f, 0f);
+                tile.Polygon(shade, face);
+            }
+            else FillUnder(tile, run, 0f, shade);
             i = end;
         }
+    }
+
+    private static bool IsConvexFace(ReadOnlySpan<Vector2> run)
+    {
+        if (run.Length + 2 > MaxPiecePoints) return false;
+        for (int i = 1; i < run.Length - 1; i++)
+            if (!TurnsDown(run[i - 1], run[i], run[i + 1])) return false;
+        return true;
     }
 
     /// <summary>Snow on every summit that rises past the middle of the ridge: a kite hanging from the top.</summary>
     private static void CapSummits(SceneryTile.Builder tile, Vector2[] line, RidgeLook look, Color caps)
     {
-        float depth = (look.High - look.Low) * 0.2f;
+        float depth = (look.High - look.Low) * look.CapDepth;
         for (int i = 1; i < line.Length - 1; i++)
         {
             var (before, top, after) = (line[i - 1], line[i], line[i + 1]);

@@ -78,19 +78,30 @@ public sealed class RidgeProfile
         return [.. values.Select((v, i) => new Vector2(width * i / samples, low + (high - low) * (v - min) / MathF.Max(max - min, 1e-6f)))];
     }
 
-    /// <summary>Straight slopes between seeded summits and saddles.</summary>
+    /// <summary>Slopes between seeded summits and saddles, each bulging a little outward so a mountain stays one convex shape.</summary>
     private static Vector2[] Peaks(float width, float low, float high, Xoshiro128 random)
     {
         int summits = Math.Max(1, (int)MathF.Round(width / random.Range(4f, 6f)));
         float span = width / summits;
-        var points = new List<Vector2> { new(0, Saddle(low, high, random)) };
+        var corners = new List<Vector2> { new(0, Saddle(low, high, random)) };
         for (int i = 0; i < summits; i++)
         {
             float left = i * span;
-            points.Add(new Vector2(left + span * random.Range(0.35f, 0.65f), random.Range(low + (high - low) * 0.55f, high)));
-            if (i < summits - 1) points.Add(new Vector2(left + span, Saddle(low, high, random)));
+            corners.Add(new Vector2(left + span * random.Range(0.35f, 0.65f), random.Range(low + (high - low) * 0.55f, high)));
+            if (i < summits - 1) corners.Add(new Vector2(left + span, Saddle(low, high, random)));
         }
-        points.Add(new Vector2(width, points[0].Y));
+        corners.Add(new Vector2(width, corners[0].Y));
+        var points = new List<Vector2> { corners[0] };
+        for (int i = 1; i < corners.Count; i++)
+        {
+            var (from, to) = (corners[i - 1], corners[i]);
+            // x rises along the skyline, so this normal points out of the mountain on either slope.
+            var outward = new Vector2(-(to - from).Y, (to - from).X) * 0.06f;
+            // Bulges of 0.5 to 1 times each other keep the slope turning one way only.
+            points.Add(Vector2.Lerp(from, to, 1f / 3f) + outward * random.Range(0.5f, 1f));
+            points.Add(Vector2.Lerp(from, to, 2f / 3f) + outward * random.Range(0.5f, 1f));
+            points.Add(to);
+        }
         return [.. points];
     }
 

@@ -148,10 +148,11 @@ public static class SceneryProps
                 break;
             case PropKind.Cloud:
                 float wide = random.Range(1.6f, 2.4f) * s;
+                // The shaded underside shows as a rim below the body.
+                tile.Rect(foot.X - wide / 2 + 0.08f * s, foot.Y - 0.07f * s, wide - 0.16f * s, 0.3f * s, accent, 0.15f * s);
                 tile.Rect(foot.X - wide / 2, foot.Y, wide, 0.35f * s, colour, 0.17f * s);
                 for (int i = 0; i < 3; i++)
                     tile.Circle(foot + new Vector2((i - 1) * wide * 0.27f, 0.3f * s), random.Range(0.26f, 0.42f) * s, colour);
-                tile.Rect(foot.X - wide / 2 + 0.1f * s, foot.Y, wide - 0.2f * s, 0.1f * s, accent, 0.05f * s);
                 break;
             case PropKind.Star:
                 tile.Circle(foot, random.Range(0.5f, 1f) * s, random.Range(0f, 1f) < 0.3f ? shine : colour);
