@@ -12,12 +12,13 @@ namespace Morvandel.Desktop.Tests;
 /// <summary>
 /// Every environment drawn by the Raylib renderer behind the battle arena's figures, in a portrait
 /// phone view and a landscape one, far from the world's origin: the scenery is varied, its sky
-/// unlike its ground, and the hero stands out from what is behind him.
+/// unlike its ground, and the hero and the red health bars stand out from what is behind them.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
 public sealed class EnvironmentPictureTests(RaylibWindow window)
 {
     private const int SceneryObjectLayer = 8;
+    private static readonly Vector3 BarFill = new(214, 44, 44);
 
     public static TheoryData<string, int, int> Views()
     {
@@ -64,7 +65,26 @@ public sealed class EnvironmentPictureTests(RaylibWindow window)
         int half = (int)((feet.Y - head.Y) / 2);
         var (covered, contrast) = Difference(background, picture, (int)feet.X - half, (int)head.Y, half * 2, (int)(feet.Y - head.Y));
         Assert.True(covered > half * half / 4, $"the hero covers only {covered} pixels");
-        Assert.True(contrast > 70, $"the hero differs from the scenery behind him by only {contrast:0} on average");
+        Assert.True(contrast > 100, $"the hero differs from the scenery behind him by only {contrast:0} on average");
+
+        // The health bars' red shows, and unlike what lies behind it.
+        var (barPixels, barContrast) = BarsOverScenery(background, picture);
+        Assert.True(barPixels > 300, $"health bar pixels: {barPixels}");
+        Assert.True(barContrast > 130, $"the bars differ from the scenery behind them by only {barContrast:0} on average");
+    }
+
+    private static (int Pixels, double MeanDistance) BarsOverScenery(Picture background, Picture picture)
+    {
+        int pixels = 0;
+        double total = 0;
+        for (int y = 0; y < picture.Height; y++)
+            for (int x = 0; x < picture.Width; x++)
+            {
+                if (Distance(Vector(picture[x, y]), BarFill) > 24) continue;
+                pixels++;
+                total += Distance(Vector(background[x, y]), BarFill);
+            }
+        return (pixels, pixels > 0 ? total / pixels : 0);
     }
 
     private static Vector3 Mean(Picture picture, int x, int y, int width, int height)
