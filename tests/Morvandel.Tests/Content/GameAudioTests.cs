@@ -18,11 +18,12 @@ public sealed class GameAudioTests
         { "LevelEnd", 1.2f, 0.1f },
         { "MenuLoop", 16 * 0.6f, 0.1f },
         { "BattleLoop", 16 * 60f / 140f, 0.1f },
+        { "ShadowBattleLoop", 16 * 60f / 118f, 0.1f },
         { "ResultLoop", 8 * 60f / 110f, 0.1f },
     };
 
     private static AudioClip Find(string name) =>
-        new[] { Sounds.Click, Sounds.Hit, Sounds.Coin, Sounds.LevelStart, Sounds.LevelEnd, Music.MenuLoop, Music.BattleLoop, Music.ResultLoop }
+        new[] { Sounds.Click, Sounds.Hit, Sounds.Coin, Sounds.LevelStart, Sounds.LevelEnd, Music.MenuLoop, Music.BattleLoop, Music.ShadowBattleLoop, Music.ResultLoop }
             .Single(c => c.Name == name);
 
     [Theory]

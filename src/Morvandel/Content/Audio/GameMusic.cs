@@ -11,16 +11,22 @@ public sealed class GameMusic
     private const int Rest = -1;
     private static readonly Lazy<GameMusic> SharedMusic = new(Synthesize);
 
-    private GameMusic(AudioClip menuLoop, AudioClip battleLoop, AudioClip resultLoop) =>
-        (MenuLoop, BattleLoop, ResultLoop) = (menuLoop, battleLoop, resultLoop);
+    private GameMusic(AudioClip menuLoop, AudioClip battleLoop, AudioClip shadowBattleLoop, AudioClip resultLoop) =>
+        (MenuLoop, BattleLoop, ShadowBattleLoop, ResultLoop) = (menuLoop, battleLoop, shadowBattleLoop, resultLoop);
 
     public static GameMusic Shared => SharedMusic.Value;
 
     public AudioClip MenuLoop { get; }
     public AudioClip BattleLoop { get; }
+
+    /// <summary>The Shadow World's fights: the battle loop's drive, lower, slower and darker.</summary>
+    public AudioClip ShadowBattleLoop { get; }
     public AudioClip ResultLoop { get; }
 
-    public static GameMusic Synthesize() => new(Menu(), Battle(), Result());
+    public static GameMusic Synthesize() => new(Menu(),
+        Battle("BattleLoop", 140f, [45, 41, 48, 43], [69, Rest, 72, 69, 76, Rest, 74, 72], Waveform.Saw),
+        Battle("ShadowBattleLoop", 118f, [40, 36, 38, 35], [64, Rest, 67, 63, Rest, 62, 64, Rest], Waveform.Square),
+        Result());
 
     /// <summary>Calm: sine pads and a triangle arpeggio over C, Am, F, G at 100 beats a minute.</summary>
     private static AudioClip Menu()
@@ -42,15 +48,13 @@ public sealed class GameMusic
         return composer.Build();
     }
 
-    /// <summary>Driving: kick, hats, a square bass and a saw lead over Am, F, C, G at 140 beats a minute.</summary>
-    private static AudioClip Battle()
+    /// <summary>Driving: kick, hats, a square bass and a lead over four roots, the lead's motif a step lower every second bar.</summary>
+    private static AudioClip Battle(string name, float beatsPerMinute, int[] roots, int[] motif, Waveform leadWaveform)
     {
-        const float beat = 60f / 140f;
-        var composer = new ClipComposer("BattleLoop", 16 * beat, noiseSeed: 3);
-        int[] roots = [45, 41, 48, 43];
+        float beat = 60f / beatsPerMinute;
+        var composer = new ClipComposer(name, 16 * beat, noiseSeed: 3);
         var bass = new Envelope(0.005f, 0.1f, 0.6f, 0.05f);
         var lead = new Envelope(0.01f, 0.1f, 0.5f, 0.1f);
-        int[] motif = [69, Rest, 72, 69, 76, Rest, 74, 72];
         for (int bar = 0; bar < roots.Length; bar++)
         {
             float barStart = bar * 4 * beat;
@@ -63,7 +67,7 @@ public sealed class GameMusic
             int root = roots[bar];
             Line(composer, Waveform.Square, [root, root, root + 12, root, root, root + 7, root + 12, root], barStart, beat / 2, 0.7f, 0.12f, bass);
             int[] line = bar % 2 == 0 ? motif : [.. motif.Select(n => n == Rest ? Rest : n - 2)];
-            Line(composer, Waveform.Saw, line, barStart, beat / 2, 0.8f, 0.08f, lead);
+            Line(composer, leadWaveform, line, barStart, beat / 2, 0.8f, 0.08f, lead);
         }
         return composer.Build();
     }

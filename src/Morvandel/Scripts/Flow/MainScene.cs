@@ -5,6 +5,7 @@ using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Resources;
 using Morvandel.Content.Audio;
+using Morvandel.Content.Environments;
 using Morvandel.Content.Level;
 using Morvandel.Content.Localization;
 using Morvandel.Content.MainUi;
@@ -94,6 +95,7 @@ public static class MainScene
         manager.m_PromotionClassConfig = GamePromotionClasses.Create();
         manager.m_BattleSkillConfig = GameBattleSkills.Create();
         manager.m_LanguageConfig = GameLanguages.All.ToList();
+        foreach (var (name, environment) in GameEnvironments.All) manager.m_Environments[name] = environment;
         // A level's end lingers a moment on the field before the result.
         manager.m_WaitForGameOverMinDuration = 1f;
         manager.m_GameOverDelay = 0.5f;
