@@ -21,6 +21,8 @@ public sealed class PlayerInputTests
     private static readonly (float X, float Y) SettingsButton = (0.835f, 0.03f);
     private static readonly (float X, float Y) HeaderBar = (0.68f, 0.015f);
     private static readonly (float X, float Y) PanelPoint = (0.11f, 0.5f);
+    /// <summary>On the battle preparation's panel below the hero's land, beside the Play button.</summary>
+    private static readonly (float X, float Y) MenuPanelPoint = (0.11f, 0.75f);
     private static readonly (float X, float Y) Rest = (0.02f, 0.5f);
 
     [SkippableFact]
@@ -39,7 +41,7 @@ public sealed class PlayerInputTests
         WaitFor(window, game, PanelPoint, UiParts.PanelColour, "the settings popup after a click");
 
         Xdotool.Run("keydown", "Escape", "keyup", "Escape");
-        WaitFor(window, game, PanelPoint, UiParts.ScreenColour, "the menu after Escape");
+        WaitFor(window, game, MenuPanelPoint, UiParts.ScreenColour, "the menu after Escape");
 
         game.Terminate();
         var outcome = game.WaitForExit();

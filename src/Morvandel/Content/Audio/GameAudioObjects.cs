@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Core;
 using Morvandel.CommonAssets.Framework.Audio;
 using Morvandel.Scripts.Config;
+using Morvandel.Scripts.Flow;
 
 namespace Morvandel.Content.Audio;
 
@@ -19,7 +20,7 @@ public static class GameAudioObjects
         root.AddComponent<PoolableAudioSource>().m_Source = source;
     });
 
-    /// <summary>Until promotion steps and the Shadow World name their own, every level plays these loops.</summary>
+    /// <summary>The shared loops every environment plays.</summary>
     public static EnvironmentConfig DefaultEnvironment(GameMusic music) => new()
     {
         MenuMusic = music.MenuLoop,
@@ -32,8 +33,9 @@ public static class GameAudioObjects
         var obj = new SceneObject(MusicManagerObjectName);
         var manager = obj.AddComponent<MusicManager>();
         manager.m_Output = mixer.FindGroup(GameAudioMixer.MusicBusGroup);
-        var environment = DefaultEnvironment(GameMusic.Shared);
-        manager.m_CurrentEnvironment = () => environment;
+        // A step without scenery of its own plays the shared loops.
+        var fallback = DefaultEnvironment(GameMusic.Shared);
+        manager.m_CurrentEnvironment = () => GameflowManager.Instance?.CurrentPromotionStepConfig.Environment ?? fallback;
         return obj;
     }
 

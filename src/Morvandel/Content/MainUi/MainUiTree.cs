@@ -33,9 +33,8 @@ public static class MainUiTree
         root.AddComponent<MainUiCanvas>();
 
         BuildMenu(root);
-        BuildGameplay(root);
+        GameplayScreenBuilder.Build(root);
         BuildHeader(root);
-        Screen(root, MenuPaths.QuestProgressbar, autoActivate: false);
         BuildPopups(root);
         BuildLoadingScreen(root);
         UnsavedProgressNoticeBuilder.Build(root);
@@ -63,7 +62,7 @@ public static class MainUiTree
 
     private static void BuildMenu(SceneObject root)
     {
-        var menu = Screen(root, MenuPaths.Menu, autoActivate: false, obj => Fill(obj, ScreenColour));
+        var menu = Screen(root, MenuPaths.Menu, autoActivate: false);
         menu.m_IsRadioButtonRoot = true;
         menu.m_RadioButtonDefaultActiveElement = -1;
         // A level takes the whole screen; the game flow opens the menu again afterwards.
@@ -71,7 +70,7 @@ public static class MainUiTree
 
         Screen(menu.SceneObject, MenuPaths.BattlePrep, autoActivate: false, BattlePrep);
 
-        var upgrades = Screen(menu.SceneObject, MenuPaths.Upgrades, autoActivate: false, obj => Title(obj, "Upgrades"));
+        var upgrades = Screen(menu.SceneObject, MenuPaths.Upgrades, autoActivate: false, obj => Page(obj, "Upgrades"));
         upgrades.m_IsRadioButtonRoot = true;
         upgrades.m_RadioButtonDefaultActiveElement = 0;
         var tabBar = Area("TabBar", upgrades.SceneObject, new Vector2(0.04f, 0.8f), new Vector2(0.96f, 0.85f));
@@ -85,8 +84,8 @@ public static class MainUiTree
             OpenTabMark.Add(button);
         }
 
-        Screen(menu.SceneObject, MenuPaths.Shop, autoActivate: false, obj => Title(obj, "Shop"));
-        var collection = Screen(menu.SceneObject, MenuPaths.Collection, autoActivate: false, obj => Title(obj, "Collection"));
+        Screen(menu.SceneObject, MenuPaths.Shop, autoActivate: false, obj => Page(obj, "Shop"));
+        var collection = Screen(menu.SceneObject, MenuPaths.Collection, autoActivate: false, obj => Page(obj, "Collection"));
         Screen(collection.SceneObject, MenuPaths.HeroCollectionTab, autoActivate: true);
 
         // The navigation bar belongs to the menu without taking part in its radio group.
@@ -104,27 +103,24 @@ public static class MainUiTree
         }
     }
 
-    private static void Title(SceneObject screen, string term) =>
-        Label(screen, "Title", term, 44, new Vector2(0, 0.86f), new Vector2(1, 0.92f), colour: Gold);
-
-    private static void BattlePrep(SceneObject screen)
+    /// <summary>A menu page that covers the battle view behind it, with its title.</summary>
+    private static void Page(SceneObject screen, string term)
     {
-        Label(screen, "Title", "Title", 84, new Vector2(0, 0.72f), new Vector2(1, 0.84f), colour: Gold);
-        var hero = Area("Hero", screen, new Vector2(0.3f, 0.34f), new Vector2(0.7f, 0.62f));
-        var figure = hero.AddComponent<SkeletonRenderer>();
-        figure.Initialize(HumanoidSkeleton.Build(), GameNames.Steps.Squire);
-        figure.AnimationState!.SetAnimation(0, "Idle", true);
-        hero.AddComponent<SkeletonGraphic>();
-        var play = Button(screen, "StartGameButton", "Play", new Vector2(0.25f, 0.17f), new Vector2(0.75f, 0.25f));
-        play.SceneObject.AddComponent<StartGameButton>();
+        Fill(screen, ScreenColour);
+        Label(screen, "Title", term, 44, new Vector2(0, 0.86f), new Vector2(1, 0.92f), colour: Gold);
     }
 
-    private static void BuildGameplay(SceneObject root)
+    /// <summary>The hero stands in its land above; the panel below holds the start of the next level.</summary>
+    private static void BattlePrep(SceneObject screen)
     {
-        var gameplay = FullArea(MenuPaths.NameOf(MenuPaths.Gameplay), root);
-        Label(gameplay, "Title", "Battle", 36, new Vector2(0, 0.9f), new Vector2(1, 0.95f));
-        gameplay.AddComponent<GameplayMenu>().m_IsAutoActivate = false;
-        gameplay.AddComponent<MenuElementActivator>().m_DeactivateOnStartActivationMenuElements.Add(MenuPaths.Menu);
+        // The title sits on a dark plate so it reads over any sky.
+        var plate = Area("TitlePlate", screen, new Vector2(0.12f, 0.79f), new Vector2(0.88f, 0.89f));
+        Fill(plate, Backdrop, ImageShape.RoundedRectangle, 28).RaycastTarget = false;
+        Label(plate, "Title", "Title", 84, Vector2.Zero, Vector2.One, colour: Gold);
+        var panel = Area("Panel", screen, Vector2.Zero, new Vector2(1, 0.36f));
+        Fill(panel, ScreenColour);
+        var play = Button(screen, "StartGameButton", "Play", new Vector2(0.25f, 0.17f), new Vector2(0.75f, 0.25f));
+        play.SceneObject.AddComponent<StartGameButton>();
     }
 
     private static void BuildHeader(SceneObject root)

@@ -19,7 +19,8 @@ public static class MenuPaths
     /// <summary>The header's coin balance, where flying coins land.</summary>
     public const string HeaderCoinDisplay = Header + ".CoinDisplay";
     public const string Gameplay = Root + ".Gameplay";
-    public const string QuestProgressbar = Root + ".QuestProgressbar";
+    public const string QuestProgressbar = Gameplay + ".QuestProgressbar";
+    public const string PlayerSkillsPanel = Gameplay + ".PlayerSkillsPanel";
 
     public const string Popups = Root + ".Popups";
     public const string ConfirmationPopup = Popups + ".ConfirmationPopup";

@@ -1,4 +1,5 @@
 using Morvandel.CommonAssets.Battle.Units;
+using Morvandel.Content.Environments;
 using Morvandel.Content.Units;
 using Morvandel.Scripts.Config;
 using Morvandel.Scripts.Flow;
@@ -19,8 +20,10 @@ public static class GamePromotionClasses
     public static List<GameflowManager.PromotionClass> Create() => GameNames.PromotionClassList.Select(CreateClass).ToList();
 
     /// <summary>A step whose hero is a unit of the step's name in the step's skin, which also wears that skin's figure as its own.</summary>
-    public static PromotionStepConfig CreateStep(string step, EnemySetConfig? enemySet) => new(step)
+    /// <param name="rank">The step's place in its class, which picks its scenery.</param>
+    public static PromotionStepConfig CreateStep(string step, EnemySetConfig? enemySet, int rank = 0) => new(step)
     {
+        Environment = GameEnvironments.ForStep(rank),
         UnitController = BattleUnitTemplates.Create<UnitController>(step, step, UnitController.UnitTeam.Good),
         SkeletonAnimation = BattleUnitTemplates.CreateFigure(step),
         EnemySet = enemySet,
@@ -36,7 +39,7 @@ public static class GamePromotionClasses
             Id = names.Id,
             RequiredStars = names.RequiredStars,
             LocKey = ClassLocKeyPrefix + names.Id,
-            PromotionSteps = names.Steps.Select(step => CreateStep(step, enemySet)).ToList(),
+            PromotionSteps = names.Steps.Select((step, rank) => CreateStep(step, enemySet, rank)).ToList(),
         };
     }
 

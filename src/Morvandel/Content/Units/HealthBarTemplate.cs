@@ -56,7 +56,7 @@ public static class HealthBarTemplate
         animator.AddTransition(ShownState, HiddenState, null, new AnimatorCondition(HealthBar.VisibleParameter, AnimatorConditionMode.IfNot));
 
         var bar = obj.AddComponent<HealthBar>();
-        bar.m_HideIfMaxValue = false;
+        bar.m_HideIfMaxValue = true;
         // The flash lightens the bar rather than covering it.
         bar.m_FlashMaxAlpha = 0.55f;
         Colour(bar.BackgroundImage, Frame);

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Diagnostics;
+using Morvandel.CommonAssets.Battle.Hud;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Resources;
 using Morvandel.Scripts.Config;
@@ -36,6 +37,7 @@ public sealed partial class GameflowManager
     public MenuElement? UpgradesMenu => FindScreen(m_UpgradesMenu);
     public MenuElement? GameplayScreen => FindScreen(m_GameplayScreen);
     public MenuElement? GameOverScreen => FindScreen(m_GameOverScreen);
+    public QuestProgressbar? ProgressBarScreen => FindScreen(m_ProgressBarScreen) as QuestProgressbar;
     public MenuElement? LoadingScreen => FindScreen(m_LoadingScreen);
     public MenuElement? Header => FindScreen(m_Header);
     public MenuElement? ChangeLogPopup => FindScreen(m_ChangeLogPopup);

@@ -101,6 +101,7 @@ public sealed partial class GameflowManager : SingletonComponent<GameflowManager
     public string m_BattlePrepMenu = "";
     public string m_GameplayScreen = "";
     public string m_GameOverScreen = "";
+    public string m_ProgressBarScreen = "";
     public string m_LoadingScreen = "";
     public string m_Header = "";
     public string m_ChangeLogPopup = "";

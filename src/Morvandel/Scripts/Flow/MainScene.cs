@@ -87,6 +87,7 @@ public static class MainScene
         manager.m_UpgradesMenu = MenuPaths.Upgrades;
         manager.m_GameplayScreen = MenuPaths.Gameplay;
         manager.m_GameOverScreen = MenuPaths.ResultPopup;
+        manager.m_ProgressBarScreen = MenuPaths.QuestProgressbar;
         manager.m_LoadingScreen = MenuPaths.Loading;
         manager.m_Header = MenuPaths.Header;
         manager.m_ChangeLogPopup = MenuPaths.ChangeLogPopup;
