@@ -95,7 +95,7 @@ public sealed class PlatformServicesTests
         services.OnApplicationFocusChanged(true);
         Assert.False(services.IsLoggedIn());
         services.Update();
-        Assert.Equal([PlatformLoginState.LoggedIn, PlatformLoginState.LoggingIn], _announced);
+        Assert.Equal([PlatformLoginState.LoggedIn, PlatformLoginState.LoggedOut, PlatformLoginState.LoggingIn], _announced);
         Assert.Equal(["Authenticate(False)", "Authenticate(False)"], _client.Calls.Where(c => c.StartsWith("Auth", StringComparison.Ordinal)));
         Assert.Equal(1, _settings.GetInt(AutoLoginKey));
     }

@@ -73,6 +73,8 @@ public sealed class AndroidPlatformServices : PlatformServicesBase
         m_PlatformUserId = "";
         m_PlatformUserName = "";
         m_LoadCallback = null;
+        // Signed out now, not at the next frame: a sign-in that completes before it is a new one, with its own merge.
+        FollowFlags();
     }
 
     public override void Update()

@@ -123,9 +123,7 @@ public abstract partial class PlatformServicesBase
     /// <summary>Each frame: the login state follows the implementation's flags, and a merge put off for a level runs once it is over.</summary>
     public virtual void Update()
     {
-        LoginState = IsLoggedIn() ? PlatformLoginState.LoggedIn
-            : IsLoggingIn() ? PlatformLoginState.LoggingIn
-            : PlatformLoginState.LoggedOut;
+        FollowFlags();
         RunDeferredMerge();
     }
 
@@ -155,6 +153,12 @@ public abstract partial class PlatformServicesBase
             Log.Warning("PlatformServices - SaveData failed - error: " + e.Message);
         }
     }
+
+    /// <summary>The login state := what the implementation's flags say.</summary>
+    protected void FollowFlags() =>
+        LoginState = IsLoggedIn() ? PlatformLoginState.LoggedIn
+            : IsLoggingIn() ? PlatformLoginState.LoggingIn
+            : PlatformLoginState.LoggedOut;
 
     /// <summary>An automatic sign-in (at start, on regained focus): the platform asks the player nothing.</summary>
     protected virtual void LoginAutomatically() => Login();
