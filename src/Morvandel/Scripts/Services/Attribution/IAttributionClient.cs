@@ -13,6 +13,8 @@ public interface IAttributionConversionListener
 public interface IAttributionClient
 {
     bool IsStarted { get; }
+    /// <summary>Stopped by <see cref="StopSdk"/>: started, but sending nothing.</summary>
+    bool IsStopped { get; }
     void SetIsDebug(bool isDebug);
     void Init(string devKey, IAttributionConversionListener? listener);
     void EnableTCFDataCollection(bool shouldCollectTcfData);

@@ -19,6 +19,7 @@ public sealed class JsonLinesAttributionClient(ServiceEventLog events) : IAttrib
     private volatile bool _stopped;
 
     public bool IsStarted => _started;
+    public bool IsStopped => _stopped;
 
     public void SetIsDebug(bool isDebug) => Log.Info("Attribution - debug logging " + (isDebug ? "on" : "off"));
 

@@ -42,8 +42,13 @@ public sealed class MorvandelAppsFlyerObjectScript : AppsFlyerObjectScript
         }
     }
 
+    protected override void OnValidate() => ValidateRevenueSteps();
+
+    // Also at creation: a script made outside a template is never validated otherwise.
+    protected override void OnAwake() => ValidateRevenueSteps();
+
     /// <summary>A step of 0 or less would never use up the pending revenue: such steps are dropped, and an empty list gets the default.</summary>
-    protected override void OnValidate()
+    private void ValidateRevenueSteps()
     {
         m_RevenuePerEvent = (m_RevenuePerEvent ?? []).Where(r => double.IsFinite(r) && r > 0).ToList();
         if (m_RevenuePerEvent.Count == 0) m_RevenuePerEvent.Add(DefaultRevenuePerEvent);
@@ -66,7 +71,7 @@ public sealed class MorvandelAppsFlyerObjectScript : AppsFlyerObjectScript
     public void OnAdWatched(AdvertisementLoaderBase.AdInfo adInfo)
     {
         if (MorvandelPlayerProfile.Instance is not { } profile) return;
-        if (Client is not { IsStarted: true })
+        if (Client is not { IsStarted: true, IsStopped: false })
         {
             Log.Debug("Attribution - not running; the ad's revenue is not reported", this);
             return;
