@@ -247,6 +247,19 @@ public sealed class LocalFolderGameServicesTests : IDisposable
         }
     }
 
+    [Fact]
+    public void TheLastWriteBeforeTheGameClosesStillReachesTheCloudFolder()
+    {
+        SignedInWithOlderCloud();
+        SignInAutomatically();
+        _rig.Data.TotalBattleCount = 8;
+        _rig.Profile.Save();
+
+        _services.Destroy();
+
+        Assert.Equal(8, CloudBattles());
+    }
+
     [Theory]
     [InlineData("not a saved game at all")]
     [InlineData("cut")]

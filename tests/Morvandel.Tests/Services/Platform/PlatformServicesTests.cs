@@ -25,10 +25,12 @@ public sealed class PlatformServicesTests
     }
 
     [Theory]
-    [InlineData(true, PlatformLoginState.LoggedIn)]
-    [InlineData(false, PlatformLoginState.LoggedOut)]
-    public void ASignInStaysRunningUntilItEndsAndEachChangeIsAnnouncedOnce(bool succeeds, PlatformLoginState end)
+    [InlineData(SignInStatus.Success, PlatformLoginState.LoggedIn)]
+    [InlineData(SignInStatus.Canceled, PlatformLoginState.LoggedOut)]
+    [InlineData(SignInStatus.InternalError, PlatformLoginState.LoggedOut)]
+    public void ASignInStaysRunningUntilItEndsAndEachChangeIsAnnouncedOnce(SignInStatus outcome, PlatformLoginState end)
     {
+        bool succeeds = outcome == SignInStatus.Success;
         using var log = Log.Capture();
         _settings.SetInt(AutoLoginKey, 1);
         var services = Create();
@@ -41,7 +43,7 @@ public sealed class PlatformServicesTests
         Assert.Equal(["Authenticate(False)"], _client.Calls);
 
         if (succeeds) _client.CompleteLogin("player-7", "Seven");
-        else _client.FailLogin();
+        else _client.FailLogin(outcome);
         Assert.Equal(PlatformLoginState.LoggingIn, services.LoginState);
         Frames(services, 3);
 
@@ -51,7 +53,10 @@ public sealed class PlatformServicesTests
         Assert.Contains($"LoginStateChanged - {end}", log.Messages(LogLevel.Info));
         Assert.Equal(succeeds ? "Seven" : "", services.GetPlatformUserName());
         Assert.Equal(succeeds ? DefaultEncryptKeyPrefix + "player-7" : DefaultEncryptKeyPrefix, services.EncryptKey);
-        Assert.Equal(succeeds ? [] : ["PlatformServices - Login failed - status: Canceled"], log.Messages(LogLevel.Error));
+        // A player who cancels is a warning; a failing platform an error.
+        var failure = "PlatformServices - Login failed - status: " + outcome;
+        Assert.Equal(outcome == SignInStatus.InternalError ? [failure] : [], log.Messages(LogLevel.Error));
+        Assert.Equal(outcome == SignInStatus.Canceled ? [failure] : [], log.Messages(LogLevel.Warning).Where(m => m.StartsWith("PlatformServices - Login", StringComparison.Ordinal)));
         // The chosen name never reaches the log.
         Assert.DoesNotContain(log.Entries, e => e.Message.Contains("Seven", StringComparison.Ordinal));
     }
@@ -147,5 +152,7 @@ public sealed class PlatformServicesTests
 
         public void CommitUpdate(SavedGameMetadata game, string description, byte[] coverImage, byte[] data, Action<SavedGameRequestStatus> callback) =>
             throw new NotSupportedException();
+
+        public void Shutdown() { }
     }
 }

@@ -77,6 +77,13 @@ public sealed class AndroidPlatformServices : PlatformServicesBase
         FollowFlags();
     }
 
+    /// <summary>The last profile write of the run still reaches the cloud.</summary>
+    public override void Destroy()
+    {
+        base.Destroy();
+        _client.Shutdown();
+    }
+
     public override void Update()
     {
         base.Update();
@@ -107,7 +114,10 @@ public sealed class AndroidPlatformServices : PlatformServicesBase
         m_IsLoggingIn = false;
         if (status != SignInStatus.Success || player is null)
         {
-            Log.Error("PlatformServices - Login failed - status: " + status);
+            // A player who gives up the sign-in is no fault of the game's.
+            var message = "PlatformServices - Login failed - status: " + status;
+            if (status == SignInStatus.Canceled) Log.Warning(message);
+            else Log.Error(message);
             return;
         }
         m_PlatformUserName = player.UserName;

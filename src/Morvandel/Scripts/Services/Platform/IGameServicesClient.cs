@@ -43,4 +43,7 @@ public interface IGameServicesClient
 
     /// <summary>Replaces the saved game's content, description and cover picture (a PNG) in one step.</summary>
     void CommitUpdate(SavedGameMetadata game, string description, byte[] coverImage, byte[] data, Action<SavedGameRequestStatus> callback);
+
+    /// <summary>The game closes: requests under way complete now, with their answers, as far as they can.</summary>
+    void Shutdown();
 }

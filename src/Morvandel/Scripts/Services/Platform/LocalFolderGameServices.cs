@@ -32,6 +32,7 @@ public sealed class LocalFolderGameServices : IGameServicesClient
     private readonly string _cloudFolder;
     private readonly Prefab _namePrompt;
     private readonly string _settingsPath;
+    private readonly Queue<Action> _answers = new();
     private SignInNamePrompt? _openPrompt;
 
     public LocalFolderGameServices(World world, string cloudFolder, Prefab namePrompt)
@@ -181,5 +182,23 @@ public sealed class LocalFolderGameServices : IGameServicesClient
         }
     }
 
-    private void Later(Action answer) => Dispatcher.EnsureCreated(_world).Post(answer);
+    /// <summary>Answers what is under way at once: the files are written before the game closes.</summary>
+    public void Shutdown()
+    {
+        OpenPrompt?.Cancel();
+        while (_answers.TryDequeue(out var answer)) answer();
+    }
+
+    private void Later(Action answer)
+    {
+        _answers.Enqueue(answer);
+        if (_answers.Count == 1) Dispatcher.EnsureCreated(_world).Post(RunAnswers);
+    }
+
+    // Answers asked for by an answer wait for the next frame, as the platform's would.
+    private void RunAnswers()
+    {
+        for (int count = _answers.Count; count > 0 && _answers.TryDequeue(out var answer); count--) answer();
+        if (_answers.Count > 0) Dispatcher.EnsureCreated(_world).Post(RunAnswers);
+    }
 }

@@ -100,6 +100,8 @@ public sealed class MemoryGameServicesClient : IGameServicesClient
         while (_heldAnswers.TryDequeue(out var answer)) answer();
     }
 
+    public void Shutdown() => AnswerSavedGameRequests();
+
     /// <summary>A player's saved game as text; null when it was never written.</summary>
     public string? Cloud(string userId = DefaultUserId, string name = AndroidPlatformServices.SavedGameName) =>
         _savedGames.TryGetValue((userId, name), out var bytes) ? Encoding.UTF8.GetString(bytes) : null;
