@@ -13,9 +13,6 @@ public class AppsFlyerObjectScript : SingletonComponent<AppsFlyerObjectScript>, 
     public bool isDebug = true;
     /// <summary>The attribution account's key; the desktop's client needs none.</summary>
     public string devKey = "";
-    public string appID = "";
-    public string UWPAppID = "";
-    public string macOSAppID = "";
     public bool getConversionData;
     /// <summary>Whether the start waits for the consent routing; off where no consent routing runs.</summary>
     public bool m_WaitForConsent = true;
