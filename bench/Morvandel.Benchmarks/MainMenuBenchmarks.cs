@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Platform;
 using Morvandel.Scripts.Flow;
 using Morvandel.Scripts.Services;
+using Morvandel.Scripts.Services.Consent;
 
 namespace Morvandel.Benchmarks;
 
@@ -19,7 +20,10 @@ public class MainMenuBenchmarks
     public void Setup()
     {
         var clock = new ManualClock(new DateTime(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc));
-        _host = new HeadlessHost(PlatformServices.Headless(clock, new MemoryFileSystem()));
+        var files = new MemoryFileSystem();
+        // A player who answered the consent banner before: the frame is the bare main menu's.
+        files.WriteAllText("/data/services/" + LocalConsentClient.AnswersFileName, "[]");
+        _host = new HeadlessHost(PlatformServices.Headless(clock, files));
         MorvandelGame.Install(_host.World, GameServices.Desktop(), new GameOptions(StartTimeUtc: clock.UtcNow));
         if (!_host.StepUntil(() => GameflowManager.Instance is { State: GameflowManager.GameflowManagerState.MainMenu }, 3000))
             throw new InvalidOperationException("The game did not reach its main menu.");

@@ -1,10 +1,11 @@
 using Engine.Platform;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
 /// <summary>The desktop window as the game's screen.</summary>
-public sealed class RaylibScreen : IScreen
+public sealed class RaylibScreen : IScreen, IScreenCapture
 {
     /// <summary>The frame rate the platform aims for when the game sets none.</summary>
     public const int DefaultFrameRate = 60;
@@ -42,4 +43,33 @@ public sealed class RaylibScreen : IScreen
     /// sleep (the windowing layer offers none).
     /// </summary>
     public bool SleepAllowed { get; set; } = true;
+
+    /// <summary>The window's picture as drawn so far, made smaller, as PNG bytes; none when it cannot be read.</summary>
+    public unsafe byte[] CapturePng(int scaleDown)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            int factor = Math.Max(1, scaleDown);
+            if (factor > 1) RL.ImageResize(&image, Math.Max(1, image.Width / factor), Math.Max(1, image.Height / factor));
+            int size = 0;
+            var fileType = ".png\0"u8;
+            byte* data;
+            fixed (byte* type = fileType) data = (byte*)RL.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (data == null) return [];
+            try
+            {
+                return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : [];
+            }
+            finally
+            {
+                RL.MemFree(data);
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
 }

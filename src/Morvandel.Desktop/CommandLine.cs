@@ -16,12 +16,14 @@ public static class CommandLine
           --frames N            run N frames, then exit
           --screenshot FILE     save the last frame as a PNG file (FILE ends in .png) before exit
           --remote-config DIR   a local folder that stands in for the remote configuration service
+          --cloud-dir DIR       a local folder that stands in for the cloud saved games
+                                (default: MorvandelCloud beside the data folder)
           --help                show this text
         """;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args, Func<string> defaultDataDirectory)
     {
-        string? dataDirectory = null, screenshot = null, remoteConfig = null;
+        string? dataDirectory = null, screenshot = null, remoteConfig = null, cloud = null;
         int? frames = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
@@ -29,7 +31,7 @@ public static class CommandLine
         {
             string flag = args[i];
             if (flag is "--help" or "-h") return new CommandLineResult(null, true, null);
-            if (flag is not ("--data-dir" or "--frames" or "--screenshot" or "--remote-config"))
+            if (flag is not ("--data-dir" or "--frames" or "--screenshot" or "--remote-config" or "--cloud-dir"))
                 return Fail($"unknown argument '{flag}'.");
             if (!seen.Add(flag)) return Fail($"{flag} is given more than once.");
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
@@ -54,6 +56,9 @@ public static class CommandLine
                 case "--remote-config":
                     remoteConfig = Path.GetFullPath(value);
                     break;
+                case "--cloud-dir":
+                    cloud = Path.GetFullPath(value);
+                    break;
             }
         }
 
@@ -63,6 +68,7 @@ public static class CommandLine
             Frames = frames,
             ScreenshotPath = screenshot,
             RemoteConfigDirectory = remoteConfig,
+            CloudDirectory = cloud,
         }, false, null);
     }
 

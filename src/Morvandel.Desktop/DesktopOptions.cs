@@ -14,4 +14,7 @@ public sealed record DesktopOptions
 
     /// <summary>The local folder that stands in for the remote configuration service.</summary>
     public string? RemoteConfigDirectory { get; init; }
+
+    /// <summary>The local folder that stands in for the cloud saved games; null takes the one beside the data folder.</summary>
+    public string? CloudDirectory { get; init; }
 }

@@ -94,7 +94,7 @@ public static class Program
 
             var platform = PlatformServices.ForDataFolder(options.DataDirectory, host.Screen, DevelopmentBuild, host.Audio);
             var world = new World(platform);
-            MorvandelGame.Install(world, GameServices.Desktop(options.RemoteConfigDirectory));
+            MorvandelGame.Install(world, GameServices.Desktop(options.RemoteConfigDirectory, options.CloudDirectory));
             bool completed = host.Run(world, options.Frames, options.ScreenshotPath);
             if (platform.SaveHealth.IsFailing)
             {

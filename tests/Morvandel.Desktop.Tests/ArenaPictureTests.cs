@@ -30,8 +30,10 @@ public sealed class ArenaPictureTests(RaylibWindow window)
         var arena = new BattleArena(host.World, enemies: 5, firstEnemyX: 3.2f);
         var units = arena.Enemies.Append(arena.Hero).ToList();
 
-        // Until the fight is on: someone hurt and someone in the middle of an attack.
-        Assert.True(host.StepUntil(() => units.Any(u => u.HealthRatio < 1) && units.Any(u =>
+        // Until the fight is on: someone hurt long enough for the bar to have faded in, and someone in the middle of an attack.
+        Assert.True(host.StepUntil(() => units.Any(u => u.HealthRatio < 1), 2000));
+        host.Step(20);
+        Assert.True(host.StepUntil(() => units.Any(u =>
             u.State == UnitController.CharacterControllerState.BattleSkill && u.SkeletonAnimation!.AnimationState!.GetCurrent(0)!.TrackTime is > 0.2f and < 0.45f), 2000));
 
         Assert.True(arena.Hero.IsFacingRight);

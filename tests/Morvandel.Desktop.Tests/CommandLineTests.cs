@@ -15,12 +15,13 @@ public sealed class CommandLineTests
         Assert.Null(options.Frames);
         Assert.Null(options.ScreenshotPath);
         Assert.Null(options.RemoteConfigDirectory);
+        Assert.Null(options.CloudDirectory);
     }
 
     [Fact]
     public void EveryFlagIsReadAndPathsBecomeAbsolute()
     {
-        var result = Parse("--data-dir", "saves", "--frames", "120", "--screenshot", "out/Shot.PNG", "--remote-config", "remote");
+        var result = Parse("--data-dir", "saves", "--frames", "120", "--screenshot", "out/Shot.PNG", "--remote-config", "remote", "--cloud-dir", "cloud");
 
         Assert.Null(result.Error);
         var options = result.Options!;
@@ -28,6 +29,7 @@ public sealed class CommandLineTests
         Assert.Equal(120, options.Frames);
         Assert.Equal(Path.GetFullPath("out/Shot.PNG"), options.ScreenshotPath);
         Assert.Equal(Path.GetFullPath("remote"), options.RemoteConfigDirectory);
+        Assert.Equal(Path.GetFullPath("cloud"), options.CloudDirectory);
     }
 
     [Theory]

@@ -93,6 +93,20 @@ internal static partial class DesktopProgram
         private static partial int Kill(int pid, int signal);
     }
 
+    /// <summary>
+    /// Stores a player's earlier answer to the consent banner (every service refused) in a data
+    /// folder, so the banner does not cover the screens of a test that looks at them.
+    /// </summary>
+    public static void AnswerConsentBanner(string dataDirectory)
+    {
+        var folder = Path.Combine(dataDirectory, Morvandel.Scripts.Services.ServiceEventLog.FolderName);
+        Directory.CreateDirectory(folder);
+        var answers = Morvandel.Scripts.Services.Consent.LocalConsentClient.Services
+            .Select(s => new Morvandel.Scripts.Services.Consent.ServiceConsent(s.TemplateId, s.DataProcessor, Morvandel.Scripts.Services.Consent.LocalConsentClient.ServiceType, false))
+            .ToArray();
+        File.WriteAllText(Path.Combine(folder, Morvandel.Scripts.Services.Consent.LocalConsentClient.AnswersFileName), System.Text.Json.JsonSerializer.Serialize(answers));
+    }
+
     /// <summary>The dotnet host running these tests, so the child uses the same runtime.</summary>
     private static string DotnetHost()
     {

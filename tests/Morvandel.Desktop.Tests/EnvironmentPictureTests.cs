@@ -41,7 +41,10 @@ public sealed class EnvironmentPictureTests(RaylibWindow window)
         scenery.Transform.Position = new Vector3(-437f, 0, 0);
         foreach (var part in scenery.SelfAndDescendants()) part.Layer = SceneryObjectLayer;
         var arena = new BattleArena(host.World, enemies: 4, firstEnemyX: 2.6f);
-        host.Step(40);
+        // Bars show once a unit is hurt.
+        host.Step();
+        foreach (var unit in arena.Enemies.Append(arena.Hero)) unit.Health = unit.MaxHealth * 0.8f;
+        host.Step(39);
 
         bool portrait = height > width;
         var camera = host.World.CreateObject("Camera").AddComponent<Camera2D>();

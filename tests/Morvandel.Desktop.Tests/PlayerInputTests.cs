@@ -31,6 +31,7 @@ public sealed class PlayerInputTests
         Display.SkipUnlessAvailable();
         Xdotool.SkipUnlessInstalled();
         using var temp = new TempFolder();
+        DesktopProgram.AnswerConsentBanner(temp.Path);
         using var game = DesktopProgram.Start(["--data-dir", temp.Path, "--frames", "1000000"]);
         var window = Xdotool.FindWindow(game.Id, MorvandelGame.Title);
         MovePointer(window, Rest);

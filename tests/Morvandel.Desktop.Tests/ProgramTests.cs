@@ -16,7 +16,7 @@ public sealed class ProgramTests
         var run = DesktopProgram.Run(["--help"]);
 
         Assert.Equal(0, run.ExitCode);
-        foreach (var flag in new[] { "--data-dir", "--frames", "--screenshot", "--remote-config", "--help" })
+        foreach (var flag in new[] { "--data-dir", "--frames", "--screenshot", "--remote-config", "--cloud-dir", "--help" })
             Assert.Contains(flag, run.StdOut);
     }
 
@@ -51,6 +51,7 @@ public sealed class ProgramTests
         Display.SkipUnlessAvailable();
         using var temp = new TempFolder();
         var shot = temp.File("shot.png");
+        DesktopProgram.AnswerConsentBanner(temp.Path);
 
         var run = DesktopProgram.Run(["--data-dir", temp.Path, "--frames", "180", "--screenshot", shot]);
 

@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Morvandel.Content.Localization;
 using Morvandel.Content.MainUi;
+using Morvandel.Content.Services;
 
 namespace Morvandel.Tests.Content;
 
@@ -40,12 +41,21 @@ public sealed class ThemeContrastTests
         Assert.True(ratio >= Contrast.MinimumForText, $"{where}: {ratio:0.00}:1");
     }
 
-    [Fact]
-    public void EveryTextOfTheMenuTreeIsReadableOnTheFillBelowIt()
+    public static TheoryData<string, int> Templates => new()
+    {
+        { MainUiTree.Prefab.Name, 20 },
+        { SignInNamePromptBuilder.ObjectName, 4 },
+        { ConsentBannerBuilder.ObjectName, 8 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Templates))]
+    public void EveryTextOfTheMenuTreeAndTheServiceWindowsIsReadableOnTheFillBelowIt(string template, int leastTexts)
     {
         using var host = new HeadlessHost();
         GameTerms.Load(host.World);
-        var tree = host.World.Instantiate(MainUiTree.Prefab);
+        Prefab[] templates = [MainUiTree.Prefab, SignInNamePromptBuilder.Prefab, ConsentBannerBuilder.Prefab];
+        var tree = host.World.Instantiate(templates.Single(t => t.Name == template));
         host.Step();
 
         var texts = tree.GetComponentsInChildren<Text>(includeInactive: true);
@@ -58,7 +68,7 @@ public sealed class ThemeContrastTests
             double ratio = Contrast.Ratio(text.Color, fill.Color);
             if (ratio < Contrast.MinimumForText) unreadable.Add($"{Path(text.SceneObject)}: {text.Color} on {fill.Color}, {ratio:0.00}:1");
         }
-        Assert.True(checkedTexts > 20, $"only {checkedTexts} texts were checked");
+        Assert.True(checkedTexts >= leastTexts, $"only {checkedTexts} texts were checked");
         Assert.Empty(unreadable);
     }
 

@@ -76,14 +76,17 @@ public sealed class GameflowLanguageTests
     public void ARegainedFocusSignsInAgainWhileAutomaticSignInIsOn()
     {
         using var rig = new GameflowRig(new GameflowRigOptions { AutoLogin = true });
-        rig.Services.CompleteLogin();
+        rig.GameServices.CompleteLogin();
         rig.StartToMainMenu();
-        rig.Services.Calls.Clear();
+        rig.GameServices.Calls.Clear();
 
         rig.World.SetFocus(false);
+        Assert.Empty(rig.GameServices.Calls);
         rig.World.SetFocus(true);
 
-        Assert.Equal(["LogOut(False)", "Login"], rig.Services.Calls);
+        // Signed out at once, and in again without asking the player.
+        Assert.False(rig.Services.IsLoggedIn());
+        Assert.Equal(["Authenticate(False)"], rig.GameServices.Calls);
     }
 
     [Fact]

@@ -55,7 +55,7 @@ internal sealed record GameflowRigOptions
 /// <summary>
 /// The game-flow manager among its siblings on an in-memory machine: resources, profile, the
 /// configuration updater over an in-memory service, the input switch, a scripted ad source,
-/// in-memory platform services and review prompt, and a small screen tree whose loading screen
+/// platform services over in-memory game services, an in-memory review prompt, and a small screen tree whose loading screen
 /// fades with 0.5 s clips. Frames last 0.1 s. The manager's events and the tree's hooks are journaled.
 /// </summary>
 internal sealed class GameflowRig : IDisposable
@@ -150,7 +150,9 @@ internal sealed class GameflowRig : IDisposable
     public EventSystem EventSystem { get; }
     public ScriptedAdvertisementLoader Ads { get; }
     public ShopManager Shop { get; }
-    public MemoryPlatformServices Services => (MemoryPlatformServices)Manager.PlatformServices;
+    /// <summary>The game services behind <see cref="Services"/>: the test completes their sign-ins and holds their cloud.</summary>
+    public MemoryGameServicesClient GameServices { get; } = new();
+    public AndroidPlatformServices Services => (AndroidPlatformServices)Manager.PlatformServices;
     public MemoryInAppReviewPrompt Review { get; } = new();
     public GameflowManager Manager { get; }
     public MenuTestTree Tree { get; }
@@ -218,7 +220,7 @@ internal sealed class GameflowRig : IDisposable
             m_LoadingScreen = Options.WithLoadingScreen ? Root + ".LoadingScreen" : "",
             m_ApplicationStartTimeUtc = StartTime,
         };
-        manager.PlatformServices = new MemoryPlatformServices(Settings);
+        manager.PlatformServices = new AndroidPlatformServices(Settings, Clock, GameServices, () => Engine.Platform.ScreenCapture.BlankPng);
         manager.ReviewPrompt = Review;
         manager.ConfigSyncFinishedEvent += () => Events.Add("ConfigSyncFinished");
         manager.LevelStartEvent += () => Events.Add("LevelStart");

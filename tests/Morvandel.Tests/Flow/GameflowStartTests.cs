@@ -112,8 +112,16 @@ public sealed class GameflowStartTests
         Assert.Equal(GameflowManagerState.ConfigSync, rig.Manager.State);
         Assert.Empty(rig.Events);
 
-        if (outcome == SignIn.Succeeds) rig.Services.CompleteLogin();
-        if (outcome == SignIn.Fails) rig.Services.FailLogin();
+        // A completed sign-in still holds the start while its cloud save is read and merged.
+        if (outcome == SignIn.Succeeds)
+        {
+            rig.GameServices.HoldSavedGameRequests = true;
+            rig.GameServices.CompleteLogin();
+            rig.Host.Step(5);
+            Assert.Equal(GameflowManagerState.ConfigSync, rig.Manager.State);
+            rig.GameServices.AnswerSavedGameRequests();
+        }
+        if (outcome == SignIn.Fails) rig.GameServices.FailLogin();
         if (outcome != SignIn.Hangs)
         {
             rig.Host.Step();

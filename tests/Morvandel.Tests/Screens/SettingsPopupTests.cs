@@ -5,6 +5,7 @@ using Morvandel.CommonAssets.Framework.Audio;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Profile;
 using Morvandel.Content.MainUi;
+using Morvandel.Content.Services;
 using Morvandel.Scripts.Flow;
 using Morvandel.Scripts.Flow.Screens;
 using Morvandel.Scripts.Services.Platform;
@@ -139,7 +140,8 @@ public sealed class SettingsPopupTests
     public void TheSignInPanelsFollowTheLoginStateOfThePlatformServices()
     {
         using var game = StartGame();
-        var services = new MemoryPlatformServices(game.Host.World.Platform.Settings);
+        var client = new MemoryGameServicesClient();
+        var services = new AndroidPlatformServices(game.Host.World.Platform.Settings, game.Clock, client, () => Engine.Platform.ScreenCapture.BlankPng);
         game.Flow.PlatformServices = services;
         var popup = Open(game);
         var signIn = popup.m_SignInButtonPanel!;
@@ -150,12 +152,12 @@ public sealed class SettingsPopupTests
         Assert.True(popup.SignInButton!.Interactable);
 
         game.Click(MenuPaths.SettingsPopup, "Panel/SignInButtonPanel/AndroidSignInButton");
-        Assert.Equal(["Login"], services.Calls);
+        Assert.Equal(["Authenticate(True)"], client.Calls);
         // The services report the running sign-in on their next update.
         game.Host.Step(1);
         Assert.False(popup.SignInButton.Interactable);
 
-        services.CompleteLogin(userName: "Ada");
+        client.CompleteLogin(userName: "Ada");
         game.Host.Step(2);
         Assert.False(signIn.ActiveSelf);
         Assert.True(logOut.ActiveSelf);
@@ -163,33 +165,81 @@ public sealed class SettingsPopupTests
         Assert.Contains("Ada", game.Host.Renderer.Texts);
 
         game.Click(MenuPaths.SettingsPopup, "Panel/LogOutPanel/LogOutButton");
-        Assert.Equal(["Login", "LogOut(True)"], services.Calls);
         game.Host.Step(1);
         Assert.True(signIn.ActiveSelf);
         Assert.False(logOut.ActiveSelf);
         Assert.True(popup.SignInButton.Interactable);
+        Assert.Equal(0, game.Host.World.Platform.Settings.GetInt(PlatformServicesBase.AutoLoginKey));
 
         // Closed, the popup no longer follows the services.
         Close(game);
         services.Login();
-        services.CompleteLogin();
+        client.CompleteLogin();
         game.Host.Step(2);
         Assert.True(signIn.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(ConfirmationPopup.Result.Confirmed)]
+    [InlineData(ConfirmationPopup.Result.Cancelled)]
+    public void DeletingTheCloudSaveAsksFirstThenEmptiesItAndSignsOut(ConfirmationPopup.Result answer)
+    {
+        using var game = StartGame();
+        var client = new MemoryGameServicesClient();
+        var settings = game.Host.World.Platform.Settings;
+        var services = new AndroidPlatformServices(settings, game.Clock, client, () => Engine.Platform.ScreenCapture.BlankPng);
+        game.Flow.PlatformServices = services;
+        client.SetCloud("the player's cloud save");
+        settings.SetString(PlatformServicesBase.LastSaveUserIdKey, MemoryGameServicesClient.DefaultUserId);
+        services.Login();
+        client.CompleteLogin();
+        game.Host.Step(2);
+        var popup = Open(game);
+        Assert.True(popup.m_LogOutPanel!.ActiveSelf);
+
+        game.Click(MenuPaths.SettingsPopup, "Panel/LogOutPanel/DeleteProfileButton");
+        game.Host.Run(TimeSpan.FromSeconds(MainUiTree.FadeSeconds + 0.1));
+        var question = game.Flow.ConfirmationPopup!;
+        Assert.Equal(MenuElement.MenuState.Active, question.State);
+        Assert.Contains("Delete the cloud save?", game.Host.Renderer.Texts);
+        if (answer == ConfirmationPopup.Result.Confirmed) question.OnConfirmButtonPressed();
+        else question.OnCancelButtonPressed();
+        game.Host.Step(2);
+
+        bool deleted = answer == ConfirmationPopup.Result.Confirmed;
+        Assert.Equal(deleted ? PlatformServicesBase.DummyData : "the player's cloud save", client.Cloud());
+        Assert.Equal(!deleted, settings.HasKey(PlatformServicesBase.LastSaveUserIdKey));
+        Assert.Equal(!deleted, services.IsLoggedIn());
+        Assert.Equal(!deleted, popup.m_LogOutPanel.ActiveSelf);
+    }
+
     [Fact]
-    public void OnTheDesktopThePlayerStaysSignedOutAndThePopupSaysSo()
+    public void OnTheDesktopThePlayerSignsInToTheLocalCloudWithANameTheyType()
     {
         using var log = Log.Capture();
         using var game = StartGame();
         var popup = Open(game);
-        Assert.IsType<DesktopPlatformServices>(game.Flow.PlatformServices);
-        game.Click(MenuPaths.SettingsPopup, "Panel/SignInButtonPanel/AndroidSignInButton");
-        game.Host.Step(2);
-        Assert.True(popup.m_SignInButtonPanel!.ActiveSelf);
-        Assert.False(popup.m_LogOutPanel!.ActiveSelf);
+        Assert.IsType<AndroidPlatformServices>(game.Flow.PlatformServices);
         Assert.Contains("Not signed in to game services", game.Host.Renderer.Texts);
         Assert.Contains(game.Host.Renderer.Texts, t => t.StartsWith("v" + GameflowManager.ApplicationVersion + "(", StringComparison.Ordinal));
+
+        game.Click(MenuPaths.SettingsPopup, "Panel/SignInButtonPanel/AndroidSignInButton");
+        var prompt = Assert.Single(game.Host.World.Scenes.Persistent.RootObjects, o => o.Name == SignInNamePromptBuilder.ObjectName);
+        game.Host.Step(1);
+        Assert.Contains("Local cloud sign-in", game.Host.Renderer.Texts);
+        game.Host.Input.Enqueue(s => s.TypedText = "<b>Ada</b>");
+        game.Host.Step(1);
+        Assert.Contains("<b>Ada</b>" + SignInNamePrompt.Caret, game.Host.Renderer.Texts);
+        game.Host.Input.TapKey(Engine.Input.Key.Enter);
+        game.Host.Step(1);
+        Assert.True(game.Host.StepUntil(() => !game.Flow.PlatformServices.IsSignInRunning, 10), "the cloud save was never merged");
+
+        Assert.True(prompt.IsDestroyed);
+        Assert.True(game.Flow.PlatformServices.IsLoggedIn());
+        Assert.True(popup.m_LogOutPanel!.ActiveSelf);
+        Assert.Equal("<b>Ada</b>", popup.m_PlatformUserName!.Content);
+        Assert.Contains("<b>Ada</b>", game.Host.Renderer.Texts);
+        Assert.Equal(1, game.Host.World.Platform.Settings.GetInt(PlatformServicesBase.AutoLoginKey));
         Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error || (e.Level >= LogLevel.Warning && ReferenceEquals(e.Context, popup)));
     }
 

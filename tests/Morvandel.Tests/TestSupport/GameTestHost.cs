@@ -4,6 +4,7 @@ using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.Content.MainUi;
 using Morvandel.Scripts.Flow;
 using Morvandel.Scripts.Services;
+using Morvandel.Scripts.Services.Consent;
 
 namespace Morvandel.Tests.TestSupport;
 
@@ -13,10 +14,17 @@ namespace Morvandel.Tests.TestSupport;
 /// </summary>
 public sealed class GameTestHost : IDisposable
 {
+    public const string ConsentAnswersPath = "/data/services/" + LocalConsentClient.AnswersFileName;
+
     /// <param name="services">The outside services; the desktop's stand-ins on the in-memory files by default.</param>
-    public GameTestHost(MemoryFileSystem? files = null, GameServices? services = null)
+    /// <param name="consentAnswered">
+    /// The player answered the consent banner in an earlier run (refusing every service), so it does
+    /// not cover the screens; a test of the banner starts without an answer.
+    /// </param>
+    public GameTestHost(MemoryFileSystem? files = null, GameServices? services = null, bool consentAnswered = true)
     {
         Files = files ?? new MemoryFileSystem();
+        if (consentAnswered && !Files.FileExists(ConsentAnswersPath)) AnswerConsent(Files, granted: false);
         Clock = new ManualClock(new DateTime(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc));
         Host = new HeadlessHost(PlatformServices.Headless(Clock, Files)) { ClockAdvancedPerFrame = Clock };
         MorvandelGame.Install(Host.World, services ?? GameServices.Desktop(), new GameOptions(StartTimeUtc: Clock.UtcNow));
@@ -42,8 +50,12 @@ public sealed class GameTestHost : IDisposable
     public bool PlayLevelToResult(float maxMinutes = 10f)
     {
         Click(MenuPaths.BattlePrep, "StartGameButton");
-        return Host.StepUntil(() => Flow.State == GameflowManager.GameflowManagerState.GameOver, (int)(maxMinutes * 60f / Host.FrameSeconds));
+        return StepToResult(maxMinutes);
     }
+
+    /// <summary>Plays the running level until the result shows; false when it has not within the game minutes given.</summary>
+    public bool StepToResult(float maxMinutes = 10f) =>
+        Host.StepUntil(() => Flow.State == GameflowManager.GameflowManagerState.GameOver, (int)(maxMinutes * 60f / Host.FrameSeconds));
 
     /// <summary>Clicks the centre of a button (a path of object names below the screen).</summary>
     public void Click(string screenPath, string buttonPath)
@@ -53,10 +65,17 @@ public sealed class GameTestHost : IDisposable
         Click(rect);
     }
 
-    /// <summary>Clicks the centre of a rectangle, for controls made at run time under one shared name.</summary>
+    /// <summary>Stores the player's answer to every service of the consent banner.</summary>
+    public static void AnswerConsent(MemoryFileSystem files, bool granted) => files.WriteAllText(ConsentAnswersPath,
+        System.Text.Json.JsonSerializer.Serialize(LocalConsentClient.Services
+            .Select(s => new ServiceConsent(s.TemplateId, s.DataProcessor, LocalConsentClient.ServiceType, granted)).ToArray()));
+
+    /// <summary>Clicks the centre of a rectangle, for controls made at run time under one shared name (on any canvas).</summary>
     public void Click(Engine.UI.RectTransform rect)
     {
-        var canvas = Flow.MenuRoot!.GetComponent<Engine.UI.Canvas>()!;
+        var top = rect.SceneObject;
+        while (top.Parent is { } parent) top = parent;
+        var canvas = top.GetComponent<Engine.UI.Canvas>()!;
         var area = rect.CanvasRect;
         Host.Input.Click(canvas.CanvasToWindow(new System.Numerics.Vector2(area.X + area.Width / 2, area.Y + area.Height / 2)));
         Host.Step(2);

@@ -11,8 +11,6 @@ namespace Morvandel.Content.MainUi;
 /// <summary>The settings popup: version, music and sound switches, the language choice and the game-services sign-in.</summary>
 public static class SettingsPopupBuilder
 {
-    private static readonly Color SwitchOff = new(70, 64, 98);
-
     public static MenuElement Build(SceneObject popups)
     {
         var obj = FullArea(MenuPaths.NameOf(MenuPaths.SettingsPopup), popups);
@@ -28,37 +26,34 @@ public static class SettingsPopupBuilder
         popup.m_MusicToggle = Switch(panel, "MusicToggle", "Music", 0.7f);
         popup.m_SfxToggle = Switch(panel, "SfxToggle", "Sound", 0.6f);
         ActivatorButton(panel, "LanguageButton", "Language", MenuPaths.LanguageSelectorPopup, true,
-            new Vector2(0.2f, 0.46f), new Vector2(0.8f, 0.54f), SecondaryButtonColour);
+            new Vector2(0.2f, 0.48f), new Vector2(0.8f, 0.55f), SecondaryButtonColour);
+        popup.m_PrivacyButton = Button(panel, "PrivacyButton", "Privacy", new Vector2(0.2f, 0.39f), new Vector2(0.8f, 0.46f), SecondaryButtonColour);
+        popup.m_PrivacyButton.OnClick += popup.OpenPrivacySettings;
 
-        var signIn = Area("SignInButtonPanel", panel, new Vector2(0, 0.14f), new Vector2(1, 0.42f));
-        Label(signIn, "StatusText", "NotSignedIn", 26, new Vector2(0, 0.62f), new Vector2(1, 0.9f));
-        popup.m_AndroidSignInButton = Button(signIn, "AndroidSignInButton", "SignIn", new Vector2(0.2f, 0.1f), new Vector2(0.8f, 0.5f));
+        var signIn = Area("SignInButtonPanel", panel, new Vector2(0, 0.12f), new Vector2(1, 0.37f));
+        Label(signIn, "StatusText", "NotSignedIn", 26, new Vector2(0, 0.7f), new Vector2(1, 0.98f));
+        popup.m_AndroidSignInButton = Button(signIn, "AndroidSignInButton", "SignIn", new Vector2(0.2f, 0.36f), new Vector2(0.8f, 0.66f));
         popup.m_AndroidSignInButton.OnClick += popup.Login;
-        popup.m_AppleSignInButton = Button(signIn, "AppleSignInButton", "SignIn", new Vector2(0.2f, 0.1f), new Vector2(0.8f, 0.5f));
+        popup.m_AppleSignInButton = Button(signIn, "AppleSignInButton", "SignIn", new Vector2(0.2f, 0.36f), new Vector2(0.8f, 0.66f));
         popup.m_AppleSignInButton.OnClick += popup.Login;
         popup.m_SignInButtonPanel = signIn;
 
-        var logOut = Area("LogOutPanel", panel, new Vector2(0, 0.14f), new Vector2(1, 0.42f));
-        popup.m_PlatformUserName = Label(logOut, "PlatformUserName", "", 28, new Vector2(0, 0.62f), new Vector2(1, 0.9f));
-        popup.m_LogOutButton = Button(logOut, "LogOutButton", "LogOut", new Vector2(0.2f, 0.1f), new Vector2(0.8f, 0.5f));
+        var logOut = Area("LogOutPanel", panel, new Vector2(0, 0.12f), new Vector2(1, 0.37f));
+        popup.m_PlatformUserName = Label(logOut, "PlatformUserName", "", 28, new Vector2(0, 0.7f), new Vector2(1, 0.98f));
+        // The name the player chose is shown as typed, never read as markup.
+        popup.m_PlatformUserName.RichText = false;
+        popup.m_LogOutButton = Button(logOut, "LogOutButton", "LogOut", new Vector2(0.2f, 0.36f), new Vector2(0.8f, 0.66f));
         popup.m_LogOutButton.OnClick += popup.LogOut;
+        popup.m_DeleteProfileButton = Button(logOut, "DeleteProfileButton", "DeleteCloudSave", new Vector2(0.2f, 0.02f), new Vector2(0.8f, 0.32f), Red);
+        popup.m_DeleteProfileButton.OnClick += popup.DeleteProfile;
         popup.m_LogOutPanel = logOut;
+        popup.m_DeleteCloudSavePopupConfig = new ConfirmationPopup.Config
+        {
+            TitleLocKey = "DeleteCloudSaveTitle",
+            DescriptionLocKey = "DeleteCloudSaveText",
+            ConfirmButtonLocKey = "Delete",
+            ConfirmButtonColor = ConfirmationPopup.ButtonColor.Red,
+        };
         return popup;
-    }
-
-    /// <summary>A labelled on/off switch across the panel at a height (its centre, as a fraction of the panel).</summary>
-    private static Toggle Switch(SceneObject panel, string name, string term, float centre)
-    {
-        var row = Area(name + "Row", panel, new Vector2(0.1f, centre - 0.04f), new Vector2(0.9f, centre + 0.04f));
-        Label(row, "Label", term, 30, Vector2.Zero, new Vector2(0.7f, 1), HorizontalAlignment.Left);
-        var box = Area(name, row, new Vector2(0.78f, 0.05f), new Vector2(1, 0.95f));
-        var background = Fill(box, SwitchOff, ImageShape.RoundedRectangle, 14);
-        var check = Area("Checkmark", box, new Vector2(0.12f, 0.12f), new Vector2(0.88f, 0.88f));
-        var mark = Fill(check, Gold, ImageShape.RoundedRectangle, 10);
-        mark.RaycastTarget = false;
-        var toggle = box.AddComponent<Toggle>();
-        toggle.TargetGraphic = background;
-        toggle.Graphic = mark;
-        return toggle;
     }
 }

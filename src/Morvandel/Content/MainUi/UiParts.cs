@@ -23,6 +23,8 @@ public static class UiParts
     public static readonly Color SelectedColour = new(132, 92, 20);
     public static readonly Color Green = new(36, 112, 52);
     public static readonly Color Red = new(176, 52, 46);
+    /// <summary>The track of a switch that is off.</summary>
+    public static readonly Color SwitchOff = new(70, 64, 98);
 
     /// <summary>A child with a rectangle spanning the given fractions of its parent (x right, y up).</summary>
     public static SceneObject Area(string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax)
@@ -87,5 +89,21 @@ public static class UiParts
         activator.m_TargetMenuElement = target;
         activator.m_IsActivate = activate;
         return button;
+    }
+
+    /// <summary>A labelled on/off switch across the panel at a height (its centre, as a fraction of the panel).</summary>
+    public static Toggle Switch(SceneObject panel, string name, string term, float centre)
+    {
+        var row = Area(name + "Row", panel, new Vector2(0.1f, centre - 0.04f), new Vector2(0.9f, centre + 0.04f));
+        Label(row, "Label", term, 30, Vector2.Zero, new Vector2(0.7f, 1), HorizontalAlignment.Left);
+        var box = Area(name, row, new Vector2(0.78f, 0.05f), new Vector2(1, 0.95f));
+        var background = Fill(box, SwitchOff, ImageShape.RoundedRectangle, 14);
+        var check = Area("Checkmark", box, new Vector2(0.12f, 0.12f), new Vector2(0.88f, 0.88f));
+        var mark = Fill(check, Gold, ImageShape.RoundedRectangle, 10);
+        mark.RaycastTarget = false;
+        var toggle = box.AddComponent<Toggle>();
+        toggle.TargetGraphic = background;
+        toggle.Graphic = mark;
+        return toggle;
     }
 }

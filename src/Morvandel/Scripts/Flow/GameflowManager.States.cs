@@ -180,7 +180,7 @@ public sealed partial class GameflowManager
     private bool IsConfigSyncDone()
     {
         if (m_GameConfigUpdater != null && !m_GameConfigUpdater.IsSyncFinished) return false;
-        if (!PlatformServices.IsLoggingIn()) return true;
+        if (!PlatformServices.IsSignInRunning) return true;
         // A hung sign-in must not hold the loading screen forever; one that ends later still merges the cloud save.
         if (Time.UnscaledTimeSinceStart - m_ConfigSyncEnterTime < m_SignInTimeout) return false;
         Log.Warning(string.Format(CultureInfo.InvariantCulture, SignInTimeoutFormat, m_SignInTimeout), this);

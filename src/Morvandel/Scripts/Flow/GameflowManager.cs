@@ -193,10 +193,7 @@ public sealed partial class GameflowManager : SingletonComponent<GameflowManager
         _listenedWorld = World;
         _listenedWorld.Quitting += OnQuitting;
 
-        var services = PlatformServices;
-        ApplicationFocusChangedEvent += services.OnApplicationFocusChanged;
-        _focusListeningServices = services;
-        services.Initialize();
+        StartPlatformServices();
 
         if (m_MenuRoot == null || m_MenuRoot.IsInitialized)
         {

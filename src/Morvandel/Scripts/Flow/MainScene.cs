@@ -13,8 +13,12 @@ using Morvandel.Content.Profile;
 using Morvandel.Content.Promotion;
 using Morvandel.Content.Resources;
 using Morvandel.Scripts.Config;
+using Morvandel.Scripts.Flow.Screens;
 using Morvandel.Scripts.Services;
 using Morvandel.Scripts.Services.Ads;
+using Morvandel.Scripts.Services.Analytics;
+using Morvandel.Scripts.Services.Attribution;
+using Morvandel.Scripts.Services.Consent;
 using Morvandel.Scripts.Services.Shop;
 
 namespace Morvandel.Scripts.Flow;
@@ -57,13 +61,23 @@ public static class MainScene
         var shop = servicesObject.AddComponent<ShopManager>();
         var advertisements = servicesObject.AddComponent<MediationAdvertisementLoader>();
         advertisements.Client = services.RewardedAds(world);
+        var facebook = servicesObject.AddComponent<FacebookManager>();
+        facebook.Client = services.SocialAppEvents(world);
+        var consent = servicesObject.AddComponent<UsercentricsHandler>();
+        consent.Client = services.Consent(world);
+        consent.m_AdvertisementLoader = advertisements;
+        consent.m_FacebookManager = facebook;
         scene.AddRoot(servicesObject);
+        scene.AddRoot(OutsideServiceObjects.CreateAnalytics(world, services));
+        scene.AddRoot(OutsideServiceObjects.CreateAttribution(world, services));
         yield return 0.5f;
 
         var eventSystem = new SceneObject("EventSystem");
         var events = eventSystem.AddComponent<EventSystem>();
         scene.AddRoot(eventSystem);
         var menuRoot = MainUiTree.Prefab.Build();
+        if (MenuElement.GetMenuElement(menuRoot.GetComponent<MenuElement>(), MenuPaths.SettingsPopup) is SettingsPopup settings)
+            settings.m_UsercentricsHandler = consent;
         scene.AddRoot(menuRoot);
         yield return 0.8f;
 
@@ -74,6 +88,7 @@ public static class MainScene
         manager.m_GameConfigUpdater = updater;
         manager.m_AdvertisementLoader = advertisements;
         manager.m_ShopManager = shop;
+        manager.m_FacebookManager = facebook;
         manager.PlatformServices = services.PlatformServices(world);
         manager.ReviewPrompt = services.ReviewPrompt(world);
         manager.m_XP = GameResources.XP;

@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Platform;
+using Morvandel.CommonAssets.Framework.Core;
 
 namespace Morvandel.CommonAssets.Framework.Profile;
 
@@ -62,6 +63,28 @@ public abstract class FilePlayerProfile<T> : PlayerProfile<T> where T : PlayerPr
         finally
         {
             RaiseOnLoadFinished();
+        }
+    }
+
+    /// <summary>
+    /// Writes the record as it is now, encrypted as a save is, to another save of the data folder;
+    /// gives its path, or null when it could not be written.
+    /// </summary>
+    public string? WriteCopy(string saveName)
+    {
+        var path = World.Platform.DataFolder + "/" + saveName + Extension;
+        var text = AesOperation.EncryptString(EncryptKey, ProfileJson.Serialize(ProfileData, indented: false), EncryptKeyLength);
+        if (text.Length == 0) return null;
+        try
+        {
+            World.Platform.Files.CreateDirectory(World.Platform.DataFolder);
+            World.Platform.Files.ReplaceAllText(path, text);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"PlayerProfile - a copy of the record could not be written to {path}: {e.Message}", this);
+            return null;
         }
     }
 

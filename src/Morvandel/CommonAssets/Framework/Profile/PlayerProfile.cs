@@ -47,6 +47,7 @@ public abstract class PlayerProfile<T> : SingletonComponent<PlayerProfile<T>> wh
 
     private Action? _onBeforeSave;
     private Action? _onSaveFinished;
+    private Action? _onSaveFailed;
     private Action? _onLoadFinished;
     private Action? _onReloaded;
 
@@ -55,6 +56,9 @@ public abstract class PlayerProfile<T> : SingletonComponent<PlayerProfile<T>> wh
 
     /// <summary>Raised after the storage really holds a new save.</summary>
     public event Action? OnSaveFinished { add => _onSaveFinished += value; remove => _onSaveFinished -= value; }
+
+    /// <summary>Raised after a write that storage refused; the record in memory is whole and is tried again.</summary>
+    public event Action? OnSaveFailed { add => _onSaveFailed += value; remove => _onSaveFailed -= value; }
 
     /// <summary>Raised once after every load, whether a record was found or not.</summary>
     public event Action? OnLoadFinished { add => _onLoadFinished += value; remove => _onLoadFinished -= value; }
@@ -249,7 +253,8 @@ public abstract class PlayerProfile<T> : SingletonComponent<PlayerProfile<T>> wh
         }
         catch (Exception e)
         {
-            OnSaveFailed(e);
+            ReportSaveFailure(e);
+            Raise(_onSaveFailed);
             return;
         }
 
@@ -265,7 +270,7 @@ public abstract class PlayerProfile<T> : SingletonComponent<PlayerProfile<T>> wh
     /// soon. The first failures are warnings; from <see cref="KeepsFailingAfter"/> in a row on it is
     /// an error, said once, and the player is told; further ones stay out of the log.
     /// </summary>
-    private void OnSaveFailed(Exception e)
+    private void ReportSaveFailure(Exception e)
     {
         _failedSaves++;
         if (_failedSaves < KeepsFailingAfter)
@@ -296,6 +301,13 @@ public abstract class PlayerProfile<T> : SingletonComponent<PlayerProfile<T>> wh
     {
         _failedSaves = 0;
         World.Platform.SaveHealth.ReportSaved();
+    }
+
+    /// <summary>Writes the record now even when storage is thought to hold it: after it was replaced from outside.</summary>
+    public void RewriteStorage()
+    {
+        m_ProfileDataHash = "";
+        Save();
     }
 
     /// <summary>Replaces the record with a fresh one, saves it at once and pushes the fresh values out.</summary>

@@ -3,13 +3,15 @@ using Engine.Core;
 using Engine.UI;
 using Morvandel.CommonAssets.Framework.Audio;
 using Morvandel.CommonAssets.Framework.Menu;
+using Morvandel.Scripts.Services.Consent;
 using Morvandel.Scripts.Services.Platform;
 
 namespace Morvandel.Scripts.Flow.Screens;
 
 /// <summary>
 /// The settings popup: the application version, music and sound switches, sign-in to the
-/// platform's game services. The game stands still while it is open.
+/// platform's game services and deleting the cloud save, and the player's privacy choices. The
+/// game stands still while it is open.
 /// </summary>
 public class SettingsPopup : MenuElement
 {
@@ -18,6 +20,8 @@ public class SettingsPopup : MenuElement
     // The tutorial keeps the game paused through its player-skill step; closing the settings must not release it.
     private const int UsePlayerSkillTutorialState = 5;
 
+    /// <summary>The question asked before the cloud save is deleted.</summary>
+    public ConfirmationPopup.Config m_DeleteCloudSavePopupConfig = new();
     /// <summary>The build time (UTC) as decimal ticks; read only by development builds.</summary>
     public string m_BuildDateFile = "";
     public Toggle? m_MusicToggle;
@@ -28,7 +32,11 @@ public class SettingsPopup : MenuElement
     public SceneObject? m_SignInButtonPanel;
     public SceneObject? m_LogOutPanel;
     public Button? m_LogOutButton;
+    public Button? m_DeleteProfileButton;
     public Text? m_PlatformUserName;
+    /// <summary>Opens the consent choices again; shown only where a consent handler runs.</summary>
+    public Button? m_PrivacyButton;
+    public UsercentricsHandler? m_UsercentricsHandler;
 
     private PlatformServicesBase? _listenedServices;
 
@@ -39,6 +47,20 @@ public class SettingsPopup : MenuElement
     public void Login() => PlatformServices?.Login();
 
     public void LogOut() => PlatformServices?.LogOut(disableAutoLogin: true);
+
+    /// <summary>After the player confirms: the cloud save is emptied and the player signed out.</summary>
+    public void DeleteProfile()
+    {
+        if (GameflowManager.Instance?.ConfirmationPopup is not { } popup) return;
+        popup.Open(m_DeleteCloudSavePopupConfig, result =>
+        {
+            if (result != ConfirmationPopup.Result.Confirmed || PlatformServices is not { } services) return;
+            services.ResetCloudSaveData();
+            services.LogOut(disableAutoLogin: true);
+        });
+    }
+
+    public void OpenPrivacySettings() => m_UsercentricsHandler?.ShowPrivacySettings();
 
     public void OnMusicToggleChanged(bool isOn)
     {
@@ -94,6 +116,7 @@ public class SettingsPopup : MenuElement
         }
         m_AndroidSignInButton?.SceneObject.SetActive(true);
         m_AppleSignInButton?.SceneObject.SetActive(false);
+        m_PrivacyButton?.SceneObject.SetActive(m_UsercentricsHandler != null);
     }
 
     protected override void OnStartActivation()

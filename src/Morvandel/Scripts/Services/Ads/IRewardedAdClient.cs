@@ -20,6 +20,9 @@ public interface IRewardedAdClient
 
     /// <summary>The application was paused or resumed.</summary>
     void SetPaused(bool paused);
+
+    /// <summary>Whether the player consents to personalised advertising.</summary>
+    void SetConsent(bool hasConsent);
 }
 
 /// <summary>One rewarded advertisement of the client: loaded once, shown at most once.</summary>

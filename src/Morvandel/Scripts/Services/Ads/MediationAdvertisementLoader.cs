@@ -70,6 +70,9 @@ public sealed class MediationAdvertisementLoader : AdvertisementLoaderBase
 
     public override bool CanShowAd() => rewardedAd is { IsReady: true };
 
+    /// <summary>The consent routing's answer for personalised advertising, passed to the client.</summary>
+    public void SetConsent(bool hasConsent) => Client?.SetConsent(hasConsent);
+
     /// <summary>Forgets the current advertisement and releases it.</summary>
     public void DestroyAd()
     {

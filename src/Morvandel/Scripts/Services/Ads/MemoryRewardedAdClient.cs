@@ -43,6 +43,11 @@ public sealed class MemoryRewardedAdClient : IRewardedAdClient
 
     public void SetPaused(bool paused) => Paused = paused;
 
+    /// <summary>The consent flag set last; null before the consent routing set one.</summary>
+    public bool? HasConsent { get; private set; }
+
+    public void SetConsent(bool hasConsent) => HasConsent = hasConsent;
+
     public void CompleteLoad(string networkName = "Memory", double? revenue = null) => CurrentAd.CompleteLoad(networkName, revenue);
     public void FailLoad(string message = "No fill") => CurrentAd.FailLoad(message);
     public void Display() => CurrentAd.Display();

@@ -63,6 +63,8 @@ public sealed class SimulatedRewardedAdClient : IRewardedAdClient
         Events.Append("pause", ("paused", paused));
     }
 
+    public void SetConsent(bool hasConsent) => Events.Append("consent", ("hasConsent", hasConsent));
+
     private SimulatedAdOverlay OpenOverlay(Action<bool> onClosed)
     {
         var obj = new SceneObject(OverlayObjectName);
