@@ -7,9 +7,8 @@ public class MorvandelResourceDisplay : ResourceDisplay
 {
     public ISprite? m_ShadowWorldIcon;
 
-    // The Shadow World mode is not part of this build yet: the game is always in the normal world.
-    // Its manager is to report here on enable and on each of its change events.
-    private static bool IsShadowWorldActive => false;
+    // The Shadow World's manager also reports each change of the mode here.
+    private static bool IsShadowWorldActive => Scripts.Flow.GameflowManager.Instance?.IsShadowWorldActivated ?? false;
 
     protected override void OnEnabled()
     {

@@ -18,14 +18,12 @@ public class GameplayMenu : MenuElement
     // The watch-an-ad-for-energy button is not part of this build yet: once it is, this screen sets
     // its reward, shows it and listens for the watched advertisement when it opens, by this rule.
 
-    // The Shadow World mode is not part of this build yet: the game is always in the normal world.
-    private static bool IsShadowWorldActive => false;
 
     public bool IsWatchAdForResourceButtonVisible
     {
         get
         {
-            if (IsShadowWorldActive || GameflowManager.Instance is not { } flow) return false;
+            if (GameflowManager.Instance is not { } flow || flow.IsShadowWorldActivated) return false;
             double stars = flow.Star is { } star && ResourceManager.Instance is { } resources ? resources.GetResource(star) : 0;
             if (stars < m_AdMinStarCount) return false;
             if (flow.AdvertisementLoader is not { } ads || !ads.CanShowAd()) return false;

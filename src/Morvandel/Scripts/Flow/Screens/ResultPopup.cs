@@ -46,7 +46,7 @@ public sealed class ResultPopup : MenuElement
     public Button? m_CollectButton;
     public float m_CoinSpawnTime = 3f;
 
-    private static bool IsShadowWorldActive => false;
+    private static bool IsShadowWorldActive => GameflowManager.Instance?.IsShadowWorldActivated ?? false;
 
     public MenuElement? CoinDropTarget => Root is { } root && m_CoinDropTarget.Length > 0 ? GetMenuElement(root, m_CoinDropTarget) : null;
     public MenuElement? ResourceParentTarget => Root is { } root && m_ResourceParent.Length > 0 ? GetMenuElement(root, m_ResourceParent) : null;
