@@ -54,7 +54,7 @@ internal sealed class ContentArena
     /// <summary>An enemy of the unit name at the position, with its Enemies row scaled by the Levels row of <paramref name="levelOfStep"/> (none: unscaled).</summary>
     public MorvandelUnitController Enemy(string unitName, Vector2 position, string? levelOfStep = null)
     {
-        Assert.True(Tables.GetEnemyDataPoint(unitName, out var row), $"no Enemies row for {unitName}");
+        if (!Tables.GetEnemyDataPoint(unitName, out var row)) throw new InvalidOperationException($"No Enemies row for {unitName}.");
         var level = levelOfStep is null ? null : Tables.LevelsData.Single(l => l.PromotionStep == levelOfStep);
         var enemy = World.Instantiate<MorvandelUnitController>(Enemies[unitName]);
         enemy.Transform.Position = new Vector3(position, 0f);

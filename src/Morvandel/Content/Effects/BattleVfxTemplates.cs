@@ -154,6 +154,16 @@ public static class BattleVfxTemplates
         Lifetime = new(0.3f, 0.6f),
     }, GameAudioSetups.Hit);
 
+    /// <summary>A meteor striking: fire and rock thrown high over a wide patch of ground.</summary>
+    public static readonly Prefab MeteorBlast = Burst("MeteorBlast", new(new Color(255, 120, 30), 70, new(2f, 5.5f), new(0.14f, 0.32f))
+    {
+        Angle = 90f,
+        Spread = 120f,
+        Gravity = new Vector2(0f, -6f),
+        SpawnRadius = 1.4f,
+        Lifetime = new(0.5f, 0.9f),
+    }, GameAudioSetups.Hit);
+
     /// <summary>White-blue crackle on a unit a bolt of lightning finds.</summary>
     public static readonly Prefab LightningSpark = Burst("LightningSpark", new(new Color(220, 245, 255), 18, new(2.5f, 5f), new(0.04f, 0.08f))
     {

@@ -40,6 +40,8 @@ public static class SkillEffectTemplates
     public static readonly AreaLook Holy = new(new Color(255, 215, 90, 75), new Color(255, 232, 140, 210), LastingPulses);
     /// <summary>Ground on fire.</summary>
     public static readonly AreaLook Fire = new(new Color(255, 80, 30, 80), new Color(255, 150, 60, 210), LastingPulses * 1.5f);
+    /// <summary>Ground a storm of arrows falls on.</summary>
+    public static readonly AreaLook Storm = new(new Color(150, 170, 200, 70), new Color(195, 210, 235, 200), LastingPulses * 1.3f);
     /// <summary>A blade's sweep: a faint pale disc, so a plain blow does not flash the ground.</summary>
     public static readonly AreaLook Sweep = new(new Color(255, 240, 220, 34), new Color(255, 245, 230, 90));
 

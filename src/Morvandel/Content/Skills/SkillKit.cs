@@ -74,17 +74,19 @@ public static class SkillKit
         }, look ?? SkillEffectTemplates.Sweep, new Vector2(reach / 2f, 0f), root => GameAudioSetups.PlayOnEnable(root, GameAudioSetups.Swing));
 
     /// <summary>
-    /// A burst all around the owner that strikes up to <paramref name="targets"/> foes in
-    /// <paramref name="radius"/>, nearest first, with <paramref name="vfx"/> on the owner.
+    /// A burst all around the owner (or ahead by <paramref name="offset"/>) that strikes up to
+    /// <paramref name="targets"/> foes in <paramref name="radius"/>, nearest first (or the most
+    /// hurt), with <paramref name="vfx"/> at its centre.
     /// </summary>
     public static Prefab Nova(string name, float factor, float radius, int targets, Prefab vfx, Prefab? hitVfx = null,
-        float knockback = 0f, SkillEffectTemplates.AreaLook? look = null, Vector2 offset = default, AudioClipSetup? sound = null) =>
+        float knockback = 0f, SkillEffectTemplates.AreaLook? look = null, Vector2 offset = default, AudioClipSetup? sound = null,
+        bool mostHurtFirst = false) =>
         SkillEffectTemplates.DamageArea(name, radius, e =>
         {
             e.m_OwnerUnitBasedDamage = factor;
             e.m_HasTargetLimit = true;
             e.m_TargetLimit = targets;
-            e.m_PrioritizeDamaged = false;
+            e.m_PrioritizeDamaged = mostHurtFirst;
             e.m_KnockbackForce = knockback;
             e.m_TargetVfxPrefab = hitVfx;
             e.m_TargetVfxSlot = UnitSlot.EffectContainer;
