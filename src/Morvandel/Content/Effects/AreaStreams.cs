@@ -36,7 +36,7 @@ public static class AreaStreams
 
     /// <summary>Arrows falling steeply onto the area from <see cref="RainHeight"/>.</summary>
     public static void ArrowRain(SceneObject area, Vector2 centre, float radius) =>
-        Add(area, "ArrowRain", centre + new Vector2(0f, RainHeight), new ParticleLook(new Color(200, 170, 120), (int)(26 * radius), new(8f, 9f), new(0.07f, 0.1f))
+        Add(area, "ArrowRain", centre + new Vector2(0f, RainHeight), new ParticleLook(new Color(240, 225, 190), (int)(45 * radius), new(8f, 9f), new(0.09f, 0.14f))
         {
             Shape = ParticleShape.Square,
             Angle = -90f,

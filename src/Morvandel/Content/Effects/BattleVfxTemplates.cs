@@ -30,7 +30,7 @@ public static class BattleVfxTemplates
     public static readonly Color FuryRed = new(240, 60, 50);
     public static readonly Color EarthBrown = new(150, 112, 70);
 
-    private static readonly ParticleLook HealLook = new(HealGreen, 14, new(0.6f, 1.4f), new(0.08f, 0.16f))
+    private static readonly ParticleLook HealLook = new(HealGreen, 20, new(0.6f, 1.5f), new(0.1f, 0.18f))
     {
         Angle = 90f,
         Spread = 70f,
@@ -121,7 +121,7 @@ public static class BattleVfxTemplates
     }, GameAudioSetups.Status);
 
     /// <summary>A golden flare rising: holy power striking.</summary>
-    public static readonly Prefab HolyFlash = Burst("HolyFlash", new(HolyGold, 20, new(0.8f, 2f), new(0.08f, 0.16f))
+    public static readonly Prefab HolyFlash = Burst("HolyFlash", new(HolyGold, 30, new(0.8f, 2.2f), new(0.1f, 0.18f))
     {
         Angle = 90f,
         Spread = 120f,
@@ -155,14 +155,42 @@ public static class BattleVfxTemplates
     }, GameAudioSetups.Hit);
 
     /// <summary>A meteor striking: fire and rock thrown high over a wide patch of ground.</summary>
-    public static readonly Prefab MeteorBlast = Burst("MeteorBlast", new(new Color(255, 120, 30), 70, new(2f, 5.5f), new(0.14f, 0.32f))
+    public static readonly Prefab MeteorBlast = Burst("MeteorBlast", new(new Color(255, 200, 60), 90, new(2f, 6f), new(0.12f, 0.26f))
     {
+        Shape = ParticleShape.Square,
         Angle = 90f,
         Spread = 120f,
         Gravity = new Vector2(0f, -6f),
         SpawnRadius = 1.4f,
         Lifetime = new(0.5f, 0.9f),
     }, GameAudioSetups.Hit);
+
+    /// <summary>A bolt of lightning dropping from above onto a unit.</summary>
+    public static readonly Prefab LightningStrike = Burst("LightningStrike", new(new Color(235, 250, 255), 40, new(9f, 12f), new(0.08f, 0.14f))
+    {
+        Shape = ParticleShape.Square,
+        Angle = -90f,
+        Spread = 4f,
+        SpawnRadius = 0.08f,
+        Lifetime = new(0.12f, 0.2f),
+    }, GameAudioSetups.Hit);
+
+    /// <summary>A golden ring spreading from the eyes: sight sharpened.</summary>
+    public static readonly Prefab FocusRing = Burst("FocusRing", new(new Color(255, 226, 120), 26, new(1.8f, 1.8f), new(0.08f, 0.12f))
+    {
+        Shape = ParticleShape.Square,
+        Lifetime = new(0.35f, 0.45f),
+    }, GameAudioSetups.SpellCast);
+
+    /// <summary>Healing light welling up all over a unit.</summary>
+    public static readonly Prefab HealingRadiance = Burst("HealingRadiance", new(new Color(160, 255, 170), 40, new(0.8f, 2f), new(0.1f, 0.2f))
+    {
+        Angle = 90f,
+        Spread = 50f,
+        Gravity = new Vector2(0f, 1.5f),
+        SpawnRadius = 0.55f,
+        Lifetime = new(0.5f, 0.9f),
+    }, GameAudioSetups.Heal);
 
     /// <summary>White-blue crackle on a unit a bolt of lightning finds.</summary>
     public static readonly Prefab LightningSpark = Burst("LightningSpark", new(new Color(220, 245, 255), 18, new(2.5f, 5f), new(0.04f, 0.08f))

@@ -42,8 +42,8 @@ public static class SkillEffectTemplates
     public static readonly AreaLook Fire = new(new Color(255, 80, 30, 80), new Color(255, 150, 60, 210), LastingPulses * 1.5f);
     /// <summary>Ground a storm of arrows falls on.</summary>
     public static readonly AreaLook Storm = new(new Color(150, 170, 200, 70), new Color(195, 210, 235, 200), LastingPulses * 1.3f);
-    /// <summary>A blade's sweep: a faint pale disc, so a plain blow does not flash the ground.</summary>
-    public static readonly AreaLook Sweep = new(new Color(255, 240, 220, 34), new Color(255, 245, 230, 90));
+    /// <summary>No disc at all: for a blow, which shows itself by its glints and sparks, or an area another one already shows.</summary>
+    public static readonly AreaLook Unseen = new(Color.Clear, Color.Clear);
 
     public static Prefab DamageArea(string name, float radius, Action<DamageAreaBattleSkillEffect>? configure = null,
         AreaLook? look = null, Vector2 offset = default, Action<SceneObject>? dress = null) =>
@@ -90,7 +90,7 @@ public static class SkillEffectTemplates
         configure?.Invoke(effect);
         root.AddComponent(effect);
         root.AddComponent(new CircleCollider2D { Radius = radius, IsTrigger = true, Offset = offset });
-        root.AddComponent(new AreaCircleRenderer { Fill = look.Fill, Rim = look.Rim, PulsesPerSecond = look.Pulses });
+        if (look != Unseen) root.AddComponent(new AreaCircleRenderer { Fill = look.Fill, Rim = look.Rim, PulsesPerSecond = look.Pulses });
         dress?.Invoke(root);
     });
 }

@@ -66,10 +66,10 @@ public static class StatusVfxTemplates
         Lifetime = new(0.4f, 0.7f),
     });
 
-    public static readonly Prefab FocusGlint = Stream("FocusGlint", new(new Color(255, 250, 200), 12, new(0.05f, 0.2f), new(0.05f, 0.1f))
+    public static readonly Prefab FocusGlint = Stream("FocusGlint", new(new Color(255, 236, 130), 34, new(0.05f, 0.25f), new(0.07f, 0.13f))
     {
         Shape = ParticleShape.Square,
-        SpawnRadius = 0.35f,
+        SpawnRadius = 0.6f,
         Lifetime = new(0.25f, 0.5f),
     });
 

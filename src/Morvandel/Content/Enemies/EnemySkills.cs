@@ -44,6 +44,7 @@ public sealed class EnemySkills(GameStatusEffects statuses)
             e.m_HealPercantage = 35f;
             e.m_PrioritizeDamaged = false;
             e.m_VfxHealPrefab = BattleVfxTemplates.HealSparks;
+            e.m_VfxHealOffset = StatusVfxTemplates.BodyOffset;
         }, root => Audio.GameAudioSetups.PlayOnEnable(root, Audio.GameAudioSetups.Swing))], 1.1f);
 
     /// <summary>An arrow loosed from <see cref="ShootingRange"/>.</summary>
@@ -68,14 +69,14 @@ public sealed class EnemySkills(GameStatusEffects statuses)
     public BattleSkill Stomp(string name) => Skill(name, A.Attack, AbilityReach, MeleeTag,
     [
         Nova(name + "Burst", 1.2f, 1.9f, 6, BattleVfxTemplates.ImpactDust, BattleVfxTemplates.HitSpark, knockback: 3f),
-        StatusNova(name + "Daze", 1.9f, default, statuses.Dazed),
+        StatusNova(name + "Daze", 1.9f, default, shown: false, statuses.Dazed),
     ], 0.8f);
 
     /// <summary>Frost bursting about the boss: a little damage and a long chill.</summary>
     public BattleSkill FrostNova(string name) => Skill(name, A.Cast, AbilityReach, SpellTag,
     [
         Nova(name + "Burst", 0.8f, 2.2f, 6, BattleVfxTemplates.FrostBurst, look: SkillEffectTemplates.Status),
-        StatusNova(name + "Chill", 2.2f, default, statuses.Frozen),
+        StatusNova(name + "Chill", 2.2f, default, shown: false, statuses.Frozen),
     ], 0.9f);
 
     /// <summary>Ground set burning about the boss for a few seconds.</summary>

@@ -106,6 +106,7 @@ public static class GameHeroSkills
                 e.m_VfxPrefab = BattleVfxTemplates.HolyFlash;
                 e.m_VfxSlot = UnitController.UnitSlot.EffectContainer;
                 e.m_VfxHealPrefab = BattleVfxTemplates.HealSparks;
+                e.m_VfxHealOffset = StatusVfxTemplates.BodyOffset;
             })], skippable: true);
         if (tier == 1) return Weighted((hammer, 1f), (smite, 0.4f));
         var nova = Skill("HolyNova", A.Attack, 1.2f, HolyTag,

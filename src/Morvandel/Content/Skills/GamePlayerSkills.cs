@@ -104,7 +104,7 @@ public static class GamePlayerSkills
             Strike("PowerStrikeBlow", 3f, knockback: 5f, hitVfx: BattleVfxTemplates.HeavyHit, reach: 1.3f)));
         yield return new(S.ShieldBash, 4f, Effects.Stun, Seconds(GameStatusEffects.StunSeconds), Cast(S.ShieldBash, A.Attack, MeleeTag,
             Strike("ShieldBashBlow", 1.5f, targets: 2, knockback: 3f, hitVfx: BattleVfxTemplates.HeavyHit),
-            StatusNova("ShieldBashStun", MeleeReach / 2f, ahead, statuses.Stun)));
+            StatusNova("ShieldBashStun", MeleeReach / 2f, ahead, shown: true, statuses.Stun)));
         yield return new(S.WarCry, 5f, Effects.Fury, Bonus(GameStatusEffects.FuryMultiplier - 1f), SelfCast(S.WarCry, A.Cast, MeleeTag,
             Apply("WarCryFury", T.Self, 1, BattleVfxTemplates.RoarRing, statuses.Fury),
             Rally("WarCryRally", statuses)));
@@ -112,10 +112,10 @@ public static class GamePlayerSkills
             Nova("WhirlwindSpin", 2f, 2f, 8, BattleVfxTemplates.WhirlSlash, BattleVfxTemplates.HitSpark, knockback: 4f, sound: GameAudioSetups.Swing)));
         yield return new(S.Earthquake, 8f, Effects.AreaDamage, "x2.5", Cast(S.Earthquake, A.Attack, MeleeTag,
             Nova("EarthquakeShock", 2.5f, 3.5f, 12, BattleVfxTemplates.QuakeDust, BattleVfxTemplates.ImpactDust, look: SkillEffectTemplates.Damage with { Fill = new Color(150, 112, 70, 80) }),
-            StatusNova("EarthquakeStun", 3.5f, default, statuses.Stun)));
+            StatusNova("EarthquakeStun", 3.5f, default, shown: false, statuses.Stun)));
 
         // Archer
-        var goldArrow = SkillEffectTemplates.Projectile("PiercingArrowBolt", ProjectileFigure.Arrow, new Color(230, 190, 90), Color.White, 0.85f, p =>
+        var goldArrow = SkillEffectTemplates.Projectile("PiercingArrowBolt", ProjectileFigure.Arrow, new Color(230, 190, 90), Color.White, 1.1f, p =>
         {
             p.m_GravityScale = 0f;
             p.m_HitVfxPrefab = BattleVfxTemplates.HeavyHit;
@@ -142,7 +142,7 @@ public static class GamePlayerSkills
             }),
             Apply("SnareTrapSpring", T.Enemy, 2, null, statuses.Snared, statuses.Bleed)));
         yield return new(S.EagleEye, 4f, Effects.Critical, Bonus(GameStatusEffects.FocusCriticalChance), SelfCast(S.EagleEye, A.Cast, RangedTag,
-            Apply("EagleEyeFocus", T.Self, 1, BattleVfxTemplates.StatusRing, statuses.Focus)));
+            Apply("EagleEyeFocus", T.Self, 1, BattleVfxTemplates.FocusRing, statuses.Focus)));
         var storm = new Vector2(3.2f, 0f);
         yield return new(S.ArrowStorm, 7f, Effects.AreaDamage, "", Cast(S.ArrowStorm, A.Shoot, RangedTag,
             SkillEffectTemplates.DamageOverTimeArea("ArrowStormField", 2.2f, e =>
@@ -159,7 +159,7 @@ public static class GamePlayerSkills
         yield return new(S.Fireball, 3f, Effects.Damage, "", Cast(S.Fireball, A.Cast, SpellTag, Shot("FireballShot", 2.8f, fireball, CastRange, speed: 9f, knockback: 2f)));
         yield return new(S.FrostNova, 5f, Effects.Slow, Seconds(GameStatusEffects.FrozenSeconds), Cast(S.FrostNova, A.Cast, SpellTag,
             Nova("FrostNovaBurst", 1.2f, 2.6f, 10, BattleVfxTemplates.FrostBurst, look: SkillEffectTemplates.Status),
-            StatusNova("FrostNovaChill", 2.6f, default, statuses.Frozen)));
+            StatusNova("FrostNovaChill", 2.6f, default, shown: false, statuses.Frozen)));
         yield return new(S.ArcaneShield, 5f, Effects.Shield, Percent(GameStatusEffects.ArcaneShieldRatio), SelfCast(S.ArcaneShield, A.Cast, SpellTag,
             Apply("ArcaneShieldWard", T.Self, 1, BattleVfxTemplates.ArcaneBurst, statuses.ArcaneShield)));
         yield return new(S.ChainLightning, 6f, Effects.Damage, "5x2.2", Cast(S.ChainLightning, A.Cast, SpellTag,
@@ -167,8 +167,9 @@ public static class GamePlayerSkills
             {
                 e.m_DeltaHealth = -2.2f;
                 e.m_TargetCount = 5;
-                e.m_TargetVfxPrefab = BattleVfxTemplates.LightningSpark;
+                e.m_TargetVfxPrefab = BattleVfxTemplates.LightningStrike;
                 e.m_TargetVfxSlot = UnitController.UnitSlot.EffectContainer;
+                e.m_TargetVfxOffset = new Vector3(0f, 1.6f, 0f);
                 e.m_VfxPrefab = BattleVfxTemplates.LightningSpark;
                 e.m_VfxSlot = UnitController.UnitSlot.EffectContainer;
             }, root => GameAudioSetups.PlayOnEnable(root, GameAudioSetups.SpellCast))));
@@ -195,6 +196,7 @@ public static class GamePlayerSkills
                 e.m_VfxPrefab = BattleVfxTemplates.HolyFlash;
                 e.m_VfxSlot = UnitController.UnitSlot.EffectContainer;
                 e.m_VfxHealPrefab = BattleVfxTemplates.HealSparks;
+                e.m_VfxHealOffset = StatusVfxTemplates.BodyOffset;
                 e.m_KnockbackForce = 3f;
             }, root => GameAudioSetups.PlayOnEnable(root, GameAudioSetups.Swing))));
         yield return new(S.DivineShield, 5f, Effects.Shield, Percent(GameStatusEffects.DivineShieldRatio), SelfCast(S.DivineShield, A.Cast, HolyTag,
@@ -214,7 +216,7 @@ public static class GamePlayerSkills
             SkillEffectTemplates.Instant<HealBattleSkillEffect>("HealingLightHeal", e =>
             {
                 e.m_HealRatio = HealingLightRatio;
-                e.m_VfxPrefab = BattleVfxTemplates.HealSparks;
+                e.m_VfxPrefab = BattleVfxTemplates.HealingRadiance;
                 e.m_VfxOffset = StatusVfxTemplates.BodyOffset;
             }),
             Apply("HealingLightGlow", T.Self, 1, null, statuses.Regeneration)));

@@ -96,7 +96,7 @@ public sealed class GameStatusEffects
         Fury = Timed(new DamageMultiplierStatusEffect(FuryMultiplier), FurySeconds, FuryRed, StatusIcons.Fury, StatusVfxTemplates.FuryHaze, StatusVfxTemplates.BodyOffset);
         Fury.m_SubStatusEffects = [new AttackSpeedMultiplierStatusEffect(1.25f, "")];
         Focus = Timed(new CriticalChanceIncreaseStatusEffect(FocusCriticalChance, ""), FocusSeconds, FocusGold, StatusIcons.Focus,
-            StatusVfxTemplates.FocusGlint, StatusVfxTemplates.HeadOffset);
+            StatusVfxTemplates.FocusGlint, StatusVfxTemplates.BodyOffset);
         Focus.m_SubStatusEffects = [new AttackSpeedMultiplierStatusEffect(1.3f, "")];
         Regeneration = Timed(new HealOverTimeStatusEffect(0f, 0.04f, 0.5f), RegenerationSeconds, RegenerationGreen, StatusIcons.Regeneration,
             StatusVfxTemplates.HealingGlow, StatusVfxTemplates.BodyOffset);

@@ -71,7 +71,7 @@ public static class SkillKit
             e.m_TargetVfxSlot = UnitSlot.EffectContainer;
             e.m_VfxPrefab = swingVfx ?? BattleVfxTemplates.Slash;
             e.m_VfxSlot = UnitSlot.EffectContainer;
-        }, look ?? SkillEffectTemplates.Sweep, new Vector2(reach / 2f, 0f), root => GameAudioSetups.PlayOnEnable(root, GameAudioSetups.Swing));
+        }, look ?? SkillEffectTemplates.Unseen, new Vector2(reach / 2f, 0f), root => GameAudioSetups.PlayOnEnable(root, GameAudioSetups.Swing));
 
     /// <summary>
     /// A burst all around the owner (or ahead by <paramref name="offset"/>) that strikes up to
@@ -164,9 +164,12 @@ public static class SkillKit
             e.m_VfxOffset = StatusVfxTemplates.BodyOffset;
         });
 
-    /// <summary>Status effects for every foe an area around the owner (or ahead by <paramref name="offset"/>) touches.</summary>
-    public static Prefab StatusNova(string name, float radius, Vector2 offset = default, params StatusEffectBase[] effects) =>
-        SkillEffectTemplates.StatusArea(name, radius, e => e.m_StatusEffects = [.. effects], offset: offset);
+    /// <summary>
+    /// Status effects for every foe an area around the owner (or ahead by <paramref name="offset"/>)
+    /// touches; <paramref name="shown"/> draws its disc, which a damage area of the same size already shows.
+    /// </summary>
+    public static Prefab StatusNova(string name, float radius, Vector2 offset, bool shown, params StatusEffectBase[] effects) =>
+        SkillEffectTemplates.StatusArea(name, radius, e => e.m_StatusEffects = [.. effects], shown ? SkillEffectTemplates.Status : SkillEffectTemplates.Unseen, offset);
 
     /// <summary>A unit that walks by itself toward the nearest foe within <paramref name="radius"/> and pushes through a crowd.</summary>
     public static void SeekFoes(UnitController unit, float radius, float force)

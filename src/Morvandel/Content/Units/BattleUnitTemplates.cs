@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Skeleton;
 using Engine.UI;
 using Morvandel.CommonAssets.Battle.Units;
@@ -27,7 +28,7 @@ public static class BattleUnitTemplates
     /// <summary>The status icons sit just above the health bar.</summary>
     public static readonly Vector3 StatusEffectDisplayPosition = new(0, 2.4f, 0);
     /// <summary>A status icon's width and the step between icons, in the bar's canvas units.</summary>
-    public const float StatusIconStep = 22f;
+    public const float StatusIconStep = 30f;
     /// <summary>Status icons draw above health bars.</summary>
     public const int StatusEffectDisplaySortingOrder = HealthBarTemplate.SortingOrder + 1;
 
@@ -90,7 +91,38 @@ public static class BattleUnitTemplates
         row.Transform.LocalScale = new Vector3(HealthBarTemplate.WorldUnitsPerCanvasUnit, HealthBarTemplate.WorldUnitsPerCanvasUnit, 1f);
         row.AddComponent<RectTransform>().SizeDelta = new Vector2(StatusIconStep, StatusIconStep);
         row.AddComponent(new Canvas { RenderMode = CanvasRenderMode.WorldSpace, SortingOrder = StatusEffectDisplaySortingOrder });
-        row.AddComponent<StatusEffectDisplay>().m_DisplayElementDeltaPosition = new Vector2(StatusIconStep, 0f);
+        var display = row.AddComponent<StatusEffectDisplay>();
+        display.m_DisplayElementDeltaPosition = new Vector2(StatusIconStep, 0f);
+        display.m_StatusEffectDisplayElementPrefab = StatusIcon;
+    }
+
+    private static readonly Color StatusIconBackdrop = new(28, 24, 32);
+
+    /// <summary>
+    /// A status icon: the ring of the effect's colour, which drains as the effect runs out, around
+    /// a dark disc that the effect's picture stands out on.
+    /// </summary>
+    public static readonly Prefab StatusIcon = new(StatusEffectDisplay.DisplayElementName, root =>
+    {
+        root.AddComponent<RectTransform>().SizeDelta = new Vector2(StatusIconStep - 3f, StatusIconStep - 3f);
+        Disc(root, StatusEffectDisplayElement.TimerRatioDisplayName, 0f, Color.White);
+        Disc(root, "Backdrop", 0.13f, StatusIconBackdrop);
+        Disc(root, StatusEffectDisplayElement.IconName, 0.17f, Color.White);
+        root.AddComponent<StatusEffectDisplayElement>();
+    });
+
+    private static void Disc(SceneObject parent, string name, float inset, Color colour)
+    {
+        var disc = new SceneObject(name, parent);
+        var rect = disc.AddComponent<RectTransform>();
+        rect.AnchorMin = new Vector2(inset, inset);
+        rect.AnchorMax = new Vector2(1f - inset, 1f - inset);
+        rect.SizeDelta = Vector2.Zero;
+        var image = disc.AddComponent<Image>();
+        image.Shape = ImageShape.Circle;
+        image.Color = colour;
+        image.RaycastTarget = false;
+        image.FillOrigin = (int)Origin360.Top;
     }
 
     private static void AddFigure(SceneObject figure, string skin) =>

@@ -13,9 +13,9 @@ public static class UnitPortraits
 {
     private static readonly Vector2 PortraitSize = new(64, 64);
 
-    // The part of the figure shown: from mid-chest to above the head, in figure units.
-    private const float ShownHeight = 1.25f;
-    private const float ShownCentreY = 1.55f;
+    // The part of the figure shown: from the shoulders to above the head, in figure units.
+    private const float ShownHeight = 0.8f;
+    private const float ShownCentreY = 1.62f;
 
     /// <summary>A portrait of the figure in <paramref name="skin"/> on a disc of <paramref name="backdrop"/>.</summary>
     public static ISprite Create(string skin, Color backdrop)
