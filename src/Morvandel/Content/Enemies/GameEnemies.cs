@@ -93,6 +93,8 @@ public static class GameEnemies
             unit.m_AutoPerformBattleSkills = [.. kind.Skills];
             if (kind.Boss) unit.m_Tags = [BossTag];
             unit.m_UnitSprite = portrait;
+            // The hero's critical blows flare on the foe they land on.
+            unit.m_CriticalVfxPrefab = Effects.BattleVfxTemplates.HeavyHit;
             unit.m_CoinDropPrefab = CoinDropTemplates.Coin;
             unit.m_ShadowWorldCoinDropPrefab = CoinDropTemplates.ShadowWorldCoin;
             unit.m_CoinDropInstancesByValue = CoinPickupsByCoins;

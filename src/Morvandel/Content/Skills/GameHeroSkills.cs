@@ -43,14 +43,13 @@ public static class GameHeroSkills
     /// <summary>The most units a hero's skills keep on the field at once; another replaces the oldest.</summary>
     public const int MaxSummons = 2;
 
-    /// <summary>A hero walks to its foes by itself and leans into a crowd; its critical blows flare.</summary>
+    /// <summary>A hero walks to its foes by itself, leans into a crowd and keeps at most <see cref="MaxSummons"/> allies about it.</summary>
     public static void Configure(UnitController hero, List<UnitController.BattleSkillProbability> skills)
     {
         SeekFoes(hero, radius: 12f, force: 14f);
         hero.m_LimitRegisteredUnitCount = true;
         hero.m_MaxRegisteredUnitCount = MaxSummons;
         hero.m_AutoPerformBattleSkills = [.. skills];
-        hero.m_CriticalVfxPrefab = BattleVfxTemplates.HeavyHit;
     }
 
     private static List<UnitController.BattleSkillProbability> Warrior(int tier)
