@@ -4,6 +4,8 @@ using Engine.Rendering;
 using Morvandel.CommonAssets.Battle.Projectiles;
 using Morvandel.CommonAssets.Battle.Skills;
 using Morvandel.CommonAssets.Battle.Skills.Effects;
+using Morvandel.CommonAssets.Battle.Units;
+using Morvandel.Content.Audio;
 using Morvandel.Content.Effects;
 using Morvandel.Content.Skills;
 using static Morvandel.Content.Skills.SkillKit;
@@ -45,7 +47,7 @@ public sealed class EnemySkills(GameStatusEffects statuses)
             e.m_PrioritizeDamaged = false;
             e.m_VfxHealPrefab = BattleVfxTemplates.HealSparks;
             e.m_VfxHealOffset = StatusVfxTemplates.BodyOffset;
-        }, root => Audio.GameAudioSetups.PlayOnEnable(root, Audio.GameAudioSetups.Swing))], 1.1f);
+        }, root => GameAudioSetups.PlayOnEnable(root, GameAudioSetups.Swing))], 1.1f);
 
     /// <summary>An arrow loosed from <see cref="ShootingRange"/>.</summary>
     public BattleSkill Bowshot(string name, Color shaft, Color head) =>
@@ -88,7 +90,7 @@ public sealed class EnemySkills(GameStatusEffects statuses)
             e.m_DamageTick = 0.5f;
             e.m_LifeSpan = 3.5f;
             e.m_TargetVfxPrefab = BattleVfxTemplates.BurnEmbers;
-            e.m_TargetVfxSlot = CommonAssets.Battle.Units.UnitController.UnitSlot.EffectContainer;
+            e.m_TargetVfxSlot = UnitController.UnitSlot.EffectContainer;
             e.m_VfxPrefab = BattleVfxTemplates.FireBurst;
         }, SkillEffectTemplates.Fire, dress: root => AreaStreams.Flames(root, Vector2.Zero, 2f)),
     ], 0.9f);

@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Morvandel.CommonAssets.Battle.Skills;
 using Morvandel.CommonAssets.Battle.Spawner;
 using Morvandel.CommonAssets.Battle.Units;
+using Morvandel.Content.Effects;
 using Morvandel.Content.Resources;
 using Morvandel.Content.Skills;
 using Morvandel.Content.Units;
@@ -74,7 +75,7 @@ public static class GameEnemies
             Weighted((s.Frostbolt("LichShard", 1f), 1f), (s.Frostbolt("DeathBolt", 1.8f, 0.75f), 0.4f), (s.FrostNova("LichNova"), 0.35f)), Boss: true);
 
         yield return new(U.Imp, 0.9f, 1.25f, DemonBackdrop, Weighted((s.Blow("ImpClaw", 1.3f), 1f)));
-        yield return new(U.Hellhound, 1f, 1.5f, DemonBackdrop, Weighted((s.Blow("HellBite", 1.2f, Effects.BattleVfxTemplates.BurnEmbers), 1f)));
+        yield return new(U.Hellhound, 1f, 1.5f, DemonBackdrop, Weighted((s.Blow("HellBite", 1.2f, BattleVfxTemplates.BurnEmbers), 1f)));
         yield return new(U.DemonBrute, 1.15f, 0.9f, DemonBackdrop, Weighted((s.Blow("BruteHammer", 0.9f, knockback: 1.5f), 1f), (s.HeavyBlow("BruteSlam", 1.5f), 0.35f)));
         yield return new(U.FireCaster, 1f, 1f, DemonBackdrop, Weighted((s.Firebolt("CasterFire"), 1f)));
         yield return new(U.DemonLord, 1.3f, 0.8f, DemonBackdrop,
@@ -94,7 +95,7 @@ public static class GameEnemies
             if (kind.Boss) unit.m_Tags = [BossTag];
             unit.m_UnitSprite = portrait;
             // The hero's critical blows flare on the foe they land on.
-            unit.m_CriticalVfxPrefab = Effects.BattleVfxTemplates.HeavyHit;
+            unit.m_CriticalVfxPrefab = BattleVfxTemplates.HeavyHit;
             unit.m_CoinDropPrefab = CoinDropTemplates.Coin;
             unit.m_ShadowWorldCoinDropPrefab = CoinDropTemplates.ShadowWorldCoin;
             unit.m_CoinDropInstancesByValue = CoinPickupsByCoins;
