@@ -56,6 +56,33 @@ public sealed class Picture(int width, int height, Color[] pixels)
         }
     }
 
+    /// <summary>Pictures of one size side by side, <paramref name="columns"/> to a row, as one contact sheet.</summary>
+    public static Picture Grid(IReadOnlyList<Picture> panels, int columns)
+    {
+        int width = panels[0].Width, height = panels[0].Height, rows = (panels.Count + columns - 1) / columns;
+        var sheet = new Color[width * columns * height * rows];
+        for (int i = 0; i < panels.Count; i++)
+        {
+            int left = i % columns * width, top = i / columns * height;
+            for (int y = 0; y < height; y++)
+                for (int x = 0; x < width; x++) sheet[(top + y) * width * columns + left + x] = panels[i][x, y];
+        }
+        return new Picture(width * columns, height * rows, sheet);
+    }
+
+    /// <summary>Pixels that differ from the other picture's by more than <paramref name="tolerance"/> in some channel.</summary>
+    public int CountDifferent(Picture other, int tolerance = 24)
+    {
+        int count = 0;
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            var a = pixels[i];
+            var b = other[i % Width, i / Width];
+            if (Math.Abs(a.R - b.R) > tolerance || Math.Abs(a.G - b.G) > tolerance || Math.Abs(a.B - b.B) > tolerance) count++;
+        }
+        return count;
+    }
+
     public int DistinctColours() => pixels.Select(c => (c.R, c.G, c.B)).Distinct().Count();
 
     /// <summary>Pixels within <paramref name="tolerance"/> of the colour in each channel, inside the rows given.</summary>

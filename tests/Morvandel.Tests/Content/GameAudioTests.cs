@@ -16,15 +16,28 @@ public sealed class GameAudioTests
         { "Coin", 0.35f, 0.05f },
         { "LevelStart", 0.9f, 0.1f },
         { "LevelEnd", 1.2f, 0.1f },
+        { "Swing", 0.22f, 0.03f },
+        { "BowShot", 0.24f, 0.03f },
+        { "SpellCast", 0.4f, 0.05f },
+        { "Heal", 0.55f, 0.05f },
+        { "Shield", 0.5f, 0.05f },
+        { "Death", 0.55f, 0.05f },
+        { "Summon", 0.45f, 0.05f },
+        { "Status", 0.32f, 0.05f },
         { "MenuLoop", 16 * 0.6f, 0.1f },
         { "BattleLoop", 16 * 60f / 140f, 0.1f },
         { "ShadowBattleLoop", 16 * 60f / 118f, 0.1f },
         { "ResultLoop", 8 * 60f / 110f, 0.1f },
     };
 
+    private static readonly AudioClip[] Effects =
+    [
+        Sounds.Click, Sounds.Hit, Sounds.Coin, Sounds.LevelStart, Sounds.LevelEnd,
+        Sounds.Swing, Sounds.BowShot, Sounds.SpellCast, Sounds.Heal, Sounds.Shield, Sounds.Death, Sounds.Summon, Sounds.Status,
+    ];
+
     private static AudioClip Find(string name) =>
-        new[] { Sounds.Click, Sounds.Hit, Sounds.Coin, Sounds.LevelStart, Sounds.LevelEnd, Music.MenuLoop, Music.BattleLoop, Music.ShadowBattleLoop, Music.ResultLoop }
-            .Single(c => c.Name == name);
+        Effects.Concat([Music.MenuLoop, Music.BattleLoop, Music.ShadowBattleLoop, Music.ResultLoop]).Single(c => c.Name == name);
 
     [Theory]
     [MemberData(nameof(Clips))]
@@ -48,7 +61,7 @@ public sealed class GameAudioTests
     [Fact]
     public void EffectsFadeToSilenceAtTheirEnd()
     {
-        foreach (var clip in new[] { Sounds.Click, Sounds.Hit, Sounds.Coin, Sounds.LevelStart, Sounds.LevelEnd })
+        foreach (var clip in Effects)
             Assert.True(Math.Abs(clip.Samples[^1]) < 0.01f, $"{clip.Name} ends with a click");
     }
 

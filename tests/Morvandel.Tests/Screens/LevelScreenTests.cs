@@ -27,9 +27,16 @@ public sealed class LevelScreenTests
         Assert.True(game.RunToMainMenu());
         game.Host.Run(TimeSpan.FromSeconds(1));
         Assert.Equal(MenuState.Deactivated, game.Screen(MenuPaths.Gameplay).State);
-        Assert.Equal(MenuState.Active, game.Screen(MenuPaths.BattlePrep).State);
+        // With coins won something may be affordable: then the menu opens on the upgrades.
+        var opened = game.Flow.CanPurchaseImprovement ? MenuPaths.Upgrades : MenuPaths.BattlePrep;
+        Assert.Equal(MenuState.Active, game.Screen(opened).State);
 
         // And again: the second level closes the menu as the first did.
+        if (opened != MenuPaths.BattlePrep)
+        {
+            game.Click(MenuPaths.Menu, "Navbar/BattlePrepButton");
+            game.Host.Run(TimeSpan.FromSeconds(1));
+        }
         game.Click(MenuPaths.BattlePrep, "StartGameButton");
         Assert.True(game.Host.StepUntil(() => game.Screen(MenuPaths.Menu).IsDeactivatedState, 200));
     }

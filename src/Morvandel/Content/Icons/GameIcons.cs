@@ -10,8 +10,6 @@ namespace Morvandel.Content.Icons;
 /// </summary>
 public static class GameIcons
 {
-    private static readonly Vector2 IconSize = new(64, 64);
-
     public static ISprite Coin { get; } = Icon("Coin", DrawCoin(new Color(246, 196, 60), new Color(196, 138, 26), new Color(255, 232, 140)));
 
     /// <summary>The Shadow World's coin: the same coin in violet.</summary>
@@ -22,10 +20,9 @@ public static class GameIcons
     public static ISprite Energy { get; } = Icon("Energy", DrawEnergy);
     public static ISprite Key { get; } = Icon("Key", DrawKey);
 
-    private static Sprite Icon(string name, Action<Painter> draw) =>
-        new(name, IconSize, (renderer, rect, tint) => draw(new Painter(renderer, rect, tint)));
+    private static Sprite Icon(string name, Action<IconPainter> draw) => IconPainter.Icon(name, draw);
 
-    private static Action<Painter> DrawCoin(Color face, Color rim, Color shine) => p =>
+    private static Action<IconPainter> DrawCoin(Color face, Color rim, Color shine) => p =>
     {
         p.Circle(0.5f, 0.5f, 0.48f, rim);
         p.Circle(0.5f, 0.5f, 0.38f, face);
@@ -44,14 +41,14 @@ public static class GameIcons
     private static readonly Vector2[] BoltUpper = [new(0.58f, 0.02f), new(0.18f, 0.56f), new(0.5f, 0.56f)];
     private static readonly Vector2[] BoltLower = [new(0.42f, 0.44f), new(0.82f, 0.44f), new(0.42f, 0.98f)];
 
-    private static void DrawGem(Painter p)
+    private static void DrawGem(IconPainter p)
     {
         p.Polygon(new Color(120, 230, 255), GemCrown);
         p.Polygon(new Color(40, 150, 230), GemPoint);
         p.Polygon(new Color(200, 245, 255), GemShine);
     }
 
-    private static void DrawStar(Painter p)
+    private static void DrawStar(IconPainter p)
     {
         var colour = new Color(255, 214, 60);
         p.Polygon(colour, StarCore);
@@ -69,7 +66,7 @@ public static class GameIcons
     private static Vector2[][] StarTips() =>
         [.. Enumerable.Range(0, 5).Select(i => new[] { StarOutline((2 * i + 9) % 10), StarOutline(2 * i), StarOutline(2 * i + 1) })];
 
-    private static void DrawEnergy(Painter p)
+    private static void DrawEnergy(IconPainter p)
     {
         var colour = new Color(120, 220, 255);
         p.Polygon(colour, BoltUpper);
@@ -77,7 +74,7 @@ public static class GameIcons
         p.Rect(0.42f, 0.44f, 0.08f, 0.12f, colour);
     }
 
-    private static void DrawKey(Painter p)
+    private static void DrawKey(IconPainter p)
     {
         var colour = new Color(230, 190, 90);
         p.Circle(0.3f, 0.5f, 0.22f, colour);
@@ -85,30 +82,5 @@ public static class GameIcons
         p.Rect(0.45f, 0.44f, 0.5f, 0.12f, colour);
         p.Rect(0.78f, 0.56f, 0.08f, 0.16f, colour);
         p.Rect(0.88f, 0.56f, 0.07f, 0.12f, colour);
-    }
-
-    /// <summary>Maps the unit square onto a window rectangle and tints every colour.</summary>
-    private readonly struct Painter(IRenderer renderer, Rect rect, Color tint)
-    {
-        private float Size => MathF.Min(rect.Width, rect.Height);
-
-        private Vector2 Point(float x, float y) =>
-            new(rect.X + (rect.Width - Size) / 2 + x * Size, rect.Y + (rect.Height - Size) / 2 + y * Size);
-
-        public void Circle(float x, float y, float radius, Color colour) =>
-            renderer.FillCircle(Point(x, y), radius * Size, colour.Multiply(tint));
-
-        public void Rect(float x, float y, float width, float height, Color colour)
-        {
-            var corner = Point(x, y);
-            renderer.FillRect(new Rect(corner.X, corner.Y, width * Size, height * Size), colour.Multiply(tint));
-        }
-
-        public void Polygon(Color colour, ReadOnlySpan<Vector2> points)
-        {
-            Span<Vector2> mapped = stackalloc Vector2[points.Length];
-            for (int i = 0; i < points.Length; i++) mapped[i] = Point(points[i].X, points[i].Y);
-            renderer.FillPolygon(mapped, colour.Multiply(tint));
-        }
     }
 }

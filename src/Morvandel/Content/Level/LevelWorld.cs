@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.World2D;
 using Morvandel.CommonAssets.Battle.Spawner;
+using Morvandel.Content.Enemies;
 using Morvandel.Content.Resources;
 using Morvandel.Scripts.Flow;
 
@@ -44,6 +45,7 @@ public static class LevelWorld
         var spawner = new SceneObject("UnitSpawner", root).AddComponent<MorvandelUnitSpawner>();
         spawner.m_UnitContainer = units.Transform;
         spawner.m_Size = SpawnArea;
+        spawner.m_UnitPrefabs = GameEnemies.Create();
 
         manager.m_Camera = camera;
         manager.m_EnvironmentContainer = environment;

@@ -1,3 +1,4 @@
+using Morvandel.Content.Skills;
 using Morvandel.Scripts.Flow;
 
 namespace Morvandel.Content.Promotion;
@@ -8,14 +9,16 @@ public static class GameBattleSkills
     public const string LocKeyPrefix = "BattleSkill_";
     public const string DescriptionLocKeySuffix = "_Description";
 
-    public static List<GameflowManager.BattleSkillData> Create() =>
-        GameNames.PromotionClassList.SelectMany(c => c.Skills).Select(name => new GameflowManager.BattleSkillData
+    /// <summary>New records with new player skills, paid in the current world's energy.</summary>
+    public static List<GameflowManager.BattleSkillData> Create()
+    {
+        var skills = GamePlayerSkills.Create();
+        return GameNames.PromotionClassList.SelectMany(c => c.Skills).Select(name => new GameflowManager.BattleSkillData
         {
             BattleSkillName = name,
-            // The one place the skills content plugs in: the player skill cast under this name.
-            // Until its battle skills exist no name has one, and the skill panel offers nothing.
-            BattleSkill = null,
+            BattleSkill = skills[name],
             LocKey = LocKeyPrefix + name,
             DescriptionLocKey = LocKeyPrefix + name + DescriptionLocKeySuffix,
         }).ToList();
+    }
 }

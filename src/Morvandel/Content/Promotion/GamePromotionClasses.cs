@@ -1,5 +1,6 @@
 using Morvandel.CommonAssets.Battle.Units;
 using Morvandel.Content.Environments;
+using Morvandel.Content.Skills;
 using Morvandel.Content.Units;
 using Morvandel.Scripts.Config;
 using Morvandel.Scripts.Flow;
@@ -19,27 +20,36 @@ public static class GamePromotionClasses
     /// <summary>New configurations of every class in display order; each world builds its own, so nothing here is shared across worlds.</summary>
     public static List<GameflowManager.PromotionClass> Create() => GameNames.PromotionClassList.Select(CreateClass).ToList();
 
-    /// <summary>A step whose hero is a unit of the step's name in the step's skin, which also wears that skin's figure as its own.</summary>
+    /// <summary>
+    /// A step whose hero is a unit of the step's name in the step's skin, which also wears that
+    /// skin's figure as its own, and fights by itself with its class's skills of the step's tier.
+    /// </summary>
     /// <param name="rank">The step's place in its class, which picks its scenery.</param>
-    public static PromotionStepConfig CreateStep(string step, EnemySetConfig? enemySet, int rank = 0) => new(step)
+    public static PromotionStepConfig CreateStep(string step, EnemySetConfig? enemySet, int rank = 0, GameStatusEffects? statuses = null)
     {
-        Environment = GameEnvironments.ForStep(rank),
-        UnitController = BattleUnitTemplates.Create<UnitController>(step, step, UnitController.UnitTeam.Good),
-        SkeletonAnimation = BattleUnitTemplates.CreateFigure(step),
-        EnemySet = enemySet,
-        LocKey = StepLocKeyPrefix + step,
-        DescriptionLocKey = StepLocKeyPrefix + step + DescriptionLocKeySuffix,
-    };
+        var line = GameNames.PromotionClassList.FirstOrDefault(c => c.Steps.Contains(step));
+        var skills = line is null ? [] : GameHeroSkills.For(line.Id, line.Steps.ToList().IndexOf(step), statuses ?? new GameStatusEffects());
+        return new PromotionStepConfig(step)
+        {
+            Environment = GameEnvironments.ForStep(rank),
+            UnitController = BattleUnitTemplates.Create<UnitController>(step, step, UnitController.UnitTeam.Good, hero => GameHeroSkills.Configure(hero, skills)),
+            SkeletonAnimation = BattleUnitTemplates.CreateFigure(step),
+            EnemySet = enemySet,
+            LocKey = StepLocKeyPrefix + step,
+            DescriptionLocKey = StepLocKeyPrefix + step + DescriptionLocKeySuffix,
+        };
+    }
 
     private static GameflowManager.PromotionClass CreateClass(GameNames.PromotionClassNames names)
     {
         var enemySet = CreateEnemySet(GameNames.EnemySetList.Single(set => set.Name == names.EnemySet));
+        var statuses = new GameStatusEffects();
         return new GameflowManager.PromotionClass
         {
             Id = names.Id,
             RequiredStars = names.RequiredStars,
             LocKey = ClassLocKeyPrefix + names.Id,
-            PromotionSteps = names.Steps.Select((step, rank) => CreateStep(step, enemySet, rank)).ToList(),
+            PromotionSteps = names.Steps.Select((step, rank) => CreateStep(step, enemySet, rank, statuses)).ToList(),
         };
     }
 

@@ -7,8 +7,8 @@ using U = Morvandel.Content.GameNames.Units;
 namespace Morvandel.Content.Units;
 
 /// <summary>
-/// The skins of the figure: one per hero step, growing grander along each class's line, and one
-/// per enemy unit, coloured by its set. Each is a palette combined with its gear.
+/// The skins of the figure: one per hero step, growing grander along each class's line, one per
+/// enemy unit, coloured by its set, and the hero's allies. Each is a palette combined with its gear.
 /// </summary>
 public static class UnitLooks
 {
@@ -107,13 +107,22 @@ public static class UnitLooks
         ];
     }
 
+    /// <summary>The skin of the soldier a war cry rallies to the hero's side.</summary>
+    public const string RalliedSoldier = "RalliedSoldier";
+
+    /// <summary>Units that fight beside the hero: blue-clad, so they are never taken for foes.</summary>
+    public static IEnumerable<Look> AllyLooks() =>
+    [
+        new(RalliedSoldier, HumanSkin, Hex("2E5AA8"), Hex("3A3A48"), Hex("2A2A30"), Gold, Hex("5A3A20"), Hex("D8DCE8"), Iron, Weapon.Sword, Headgear.Helmet, Shield: true),
+    ];
+
     public static void AddSkins(SkeletonData data)
     {
         var weapons = Enum.GetValues<Weapon>().ToDictionary(w => w, w => WeaponSkin(data, w));
         var headgear = Enum.GetValues<Headgear>().ToDictionary(h => h, h => HeadgearSkin(data, h));
         var shield = ShieldSkin(data);
         data.DefaultSkin.SetColor(C.Wood, Wood);
-        foreach (var look in HeroLooks().Concat(EnemyLooks()))
+        foreach (var look in HeroLooks().Concat(EnemyLooks()).Concat(AllyLooks()))
         {
             var skin = new Skin(look.Name).AddSkin(weapons[look.Weapon]).AddSkin(headgear[look.Headgear]);
             if (look.Shield) skin.AddSkin(shield);

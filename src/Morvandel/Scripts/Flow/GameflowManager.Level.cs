@@ -104,6 +104,8 @@ public sealed partial class GameflowManager
     private void BuildWorld()
     {
         var step = CurrentPromotionStepConfig;
+        // The last level's enemies leave before the hero takes its place, so it faces none of them.
+        m_UnitSpawner?.ResetSpawner(true);
         if (m_PlayerCharacter != null)
         {
             m_PlayerCharacter.DestroyRegisteredUnits();
@@ -130,7 +132,6 @@ public sealed partial class GameflowManager
             placed.SceneObject.SetActive(true);
         }
         CameraFollow(teleport: true);
-        m_UnitSpawner?.ResetSpawner(true);
     }
 
     private void BuildEnvironment(PromotionStepConfig step)

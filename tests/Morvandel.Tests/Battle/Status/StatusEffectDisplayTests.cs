@@ -43,6 +43,18 @@ public sealed class StatusEffectDisplayTests : IDisposable
     }
 
     [Fact]
+    public void AnIconMadeInARowScaledDownToTheWorldTakesTheRowsScale()
+    {
+        Display.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1f);
+        _unit.AddStatusEffect(Timed(), null);
+
+        var element = Assert.Single(Display.DisplayElements).DisplayElement;
+        Assert.Equal(Vector3.One, element.Transform.LocalScale);
+        Assert.Equal(Vector3.One, element.TimerRatioDisplay.Transform.LocalScale);
+        Assert.Equal(Vector3.One, element.Icon.Transform.LocalScale);
+    }
+
+    [Fact]
     public void OnlyTimedVisibleEffectsGetAnIcon()
     {
         var hidden = Timed();

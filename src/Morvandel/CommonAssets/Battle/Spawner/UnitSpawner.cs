@@ -108,9 +108,14 @@ public partial class UnitSpawner : Component
     /// <summary>Forgets the spawned units (destroying their objects when asked) and resets.</summary>
     public void ResetSpawner(bool destroySpawnedUnits)
     {
+        // Switched off at once, so nothing fights them in the frame before they are gone.
         if (destroySpawnedUnits)
             foreach (var obj in m_SpawnedObjects)
-                if (obj != null) World.Destroy(obj);
+                if (obj != null)
+                {
+                    obj.SetActive(false);
+                    World.Destroy(obj);
+                }
         m_SpawnedObjects.Clear();
         OnSpawnedCleared();
         ResetState();

@@ -16,6 +16,9 @@ public partial class UnitController
         || ((flags & TargetFlags.Ally) != 0 && unit.m_Team == m_Team && !ReferenceEquals(unit, this))
         || ((flags & TargetFlags.Enemy) != 0 && unit.m_Team != m_Team);
 
+    /// <summary>Alive and in play: a unit taken off the field (its object switched off) is nobody's target.</summary>
+    private bool IsOnField => IsAlive && SceneObject.ActiveInHierarchy;
+
     private float DistanceTo(UnitController unit) => Vector3.Distance(Transform.Position, unit.Transform.Position);
 
     private float RadiusOf(UnitController unit) => unit.Collider?.Radius ?? 0f;
@@ -32,7 +35,7 @@ public partial class UnitController
         for (int i = 0; i < units.Count; i++)
         {
             var unit = units[i];
-            if (!unit.IsAlive || !IsCompatibleWith(unit, flags)) continue;
+            if (!unit.IsOnField || !IsCompatibleWith(unit, flags)) continue;
             float visibility = unit.GetVisibilityMultiplier();
             if (visibility == 0) continue;
             float value = DistanceTo(unit) / visibility;
@@ -56,7 +59,7 @@ public partial class UnitController
         for (int i = 0; i < units.Count; i++)
         {
             var unit = units[i];
-            if (unit.IsAlive && IsCompatibleWith(unit, flags) && DistanceTo(unit) < RadiusOf(unit) + range) m_UnitsInRange.Add(unit);
+            if (unit.IsOnField && IsCompatibleWith(unit, flags) && DistanceTo(unit) < RadiusOf(unit) + range) m_UnitsInRange.Add(unit);
         }
         return m_UnitsInRange;
     }
@@ -70,7 +73,7 @@ public partial class UnitController
         for (int i = 0; i < units.Count; i++)
         {
             var unit = units[i];
-            if (!unit.IsAlive || !IsCompatibleWith(unit, m_AutoMoveTowardTarget)) continue;
+            if (!unit.IsOnField || !IsCompatibleWith(unit, m_AutoMoveTowardTarget)) continue;
             float distance = DistanceTo(unit);
             if (distance >= m_AutoMoveTowardRadius * unit.GetVisibilityMultiplier() + RadiusOf(unit) || distance >= best) continue;
             best = distance;
@@ -95,7 +98,7 @@ public partial class UnitController
             for (int i = 0; i < units.Count; i++)
             {
                 var unit = units[i];
-                if (!unit.IsAlive || !IsCompatibleWith(unit, skill.Target)) continue;
+                if (!unit.IsOnField || !IsCompatibleWith(unit, skill.Target)) continue;
                 if (DistanceTo(unit) >= skill.AutoPerformRadius * unit.GetVisibilityMultiplier() + RadiusOf(unit)) continue;
                 candidates.Add(entry);
                 total += entry.Probability;

@@ -7,9 +7,11 @@ using Engine.World2D;
 namespace Morvandel.CommonAssets.Battle.Vfx;
 
 /// <summary>
-/// Shows an area effect where it senses units: a translucent disc the size of the trigger
-/// circle on its object (following its scale) with a firmer rim. A pulsing area breathes its
-/// fill, so a lasting field reads apart from a one-step burst. Drawn beneath the units.
+/// Shows an area effect where it senses units: a translucent disc the size and place of the
+/// trigger circle on its object (following its scale and offset) with a firmer rim. A pulsing
+/// area breathes its fill, so a lasting field reads apart from a one-step burst. Drawn beneath
+/// the units by default. Without a collider it draws a disc of <see cref="FixedRadius"/> (a
+/// bubble about a unit).
 /// </summary>
 public sealed class AreaCircleRenderer : Component, IWorldDrawable
 {
@@ -28,8 +30,16 @@ public sealed class AreaCircleRenderer : Component, IWorldDrawable
     public int SortingLayer { get; set; }
     public int SortingOrder { get; set; } = GroundOrder;
 
-    /// <summary>The radius drawn, in the object's own units: the trigger circle's.</summary>
-    public float Radius => (_collider ??= GetComponent<CircleCollider2D>())?.Radius ?? 0f;
+    /// <summary>The radius drawn where the object has no circle collider.</summary>
+    public float FixedRadius { get; set; }
+
+    private CircleCollider2D? Collider => _collider ??= GetComponent<CircleCollider2D>();
+
+    /// <summary>The radius drawn, in the object's own units: the trigger circle's, else the fixed one.</summary>
+    public float Radius => Collider?.Radius ?? FixedRadius;
+
+    /// <summary>The disc's centre in the object's own units: the trigger circle's offset.</summary>
+    public Vector2 Center => Collider?.Offset ?? Vector2.Zero;
 
     /// <summary>The fill as drawn now, breathing between half and full alpha when pulsing.</summary>
     public Color CurrentFill => PulsesPerSecond <= 0f
@@ -43,12 +53,13 @@ public sealed class AreaCircleRenderer : Component, IWorldDrawable
         float radius = Radius;
         if (radius <= 0f) return;
         var local = context.InLocalSpace(Transform.LocalToWorld);
-        local.FillCircle(Vector2.Zero, radius, CurrentFill);
-        var previous = new Vector2(radius, 0f);
+        var center = Center;
+        local.FillCircle(center, radius, CurrentFill);
+        var previous = center + new Vector2(radius, 0f);
         for (int i = 1; i <= RimSegments; i++)
         {
             float angle = i * MathF.Tau / RimSegments;
-            var next = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+            var next = center + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
             local.DrawLine(previous, next, RimWidth, Rim);
             previous = next;
         }

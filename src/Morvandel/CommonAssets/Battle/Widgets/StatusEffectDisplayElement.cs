@@ -73,6 +73,10 @@ public sealed class StatusEffectDisplayElement : UIBehaviour
     {
         if (SceneObject.FindChild(name)?.GetComponent<Image>() is { } found) return found;
         var rect = Utilities.FindOrCreateChild(Transform, name);
+        // A child made at the world origin keeps the world scale; under a world-space row scaled
+        // down to world units it would be drawn that many times too large.
+        rect.Transform.LocalScale = Vector3.One;
+        rect.Transform.LocalRotation = 0f;
         rect.AnchorMin = anchorMin;
         rect.AnchorMax = anchorMax;
         rect.SizeDelta = Vector2.Zero;
