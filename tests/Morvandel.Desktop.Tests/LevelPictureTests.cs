@@ -17,7 +17,8 @@ public sealed class LevelPictureTests(RaylibWindow window)
         var menu = Draw(game, "level-1-menu");
 
         game.Click(MenuPaths.BattlePrep, "StartGameButton");
-        game.Host.Run(TimeSpan.FromSeconds(1));
+        Assert.True(game.Host.StepUntil(() => game.Flow.m_UnitSpawner!.SpawnedUnits.Any(u => u != null && u.IsAlive && u.HealthRatio < 1), 3000));
+        game.Host.Run(TimeSpan.FromSeconds(0.5));
         Draw(game, "level-2-battle");
         Assert.True(game.StepToResult());
         game.Host.Run(TimeSpan.FromSeconds(1));

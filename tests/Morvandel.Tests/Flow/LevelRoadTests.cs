@@ -189,7 +189,7 @@ public sealed class LevelRoadTests
         Assert.Null(level.Flow.GetClosestUnit(Vector2.Zero));
         Assert.True(hero.X > 1f, $"the hero stayed at {hero}");
         Assert.InRange(camera.X - hero.X, 0f, LevelWorld.GameplayCameraOffset.X + 0.5f);
-        Assert.Equal(new Vector3(camera.X + LevelWorld.UnitSpawnerOffset.X, camera.Y, 0), level.Spawner.Transform.Position);
+        Assert.Equal(new Vector3(camera.X + LevelWorld.UnitSpawnerOffset.X, LevelWorld.UnitSpawnerOffset.Y, 0), level.Spawner.Transform.Position);
     }
 
     [Fact]

@@ -17,16 +17,16 @@ public static class LevelWorld
 {
     public const string ObjectName = "LevelWorld";
 
-    /// <summary>Half the view's height in world units: a portrait view about seven units wide.</summary>
-    public const float CameraSize = 8f;
+    /// <summary>Half the view's height in world units: a portrait view about six units wide.</summary>
+    public const float CameraSize = 6.5f;
 
     /// <summary>In the menus the hero stands centred above the menu panels.</summary>
-    public static readonly Vector3 MenuCameraOffset = new(0f, -1.6f, -10f);
+    public static readonly Vector3 MenuCameraOffset = new(0f, -1.3f, -10f);
 
     /// <summary>In a level the hero keeps to the left third, its feet a third up the screen, so the waves are seen coming.</summary>
-    public static readonly Vector3 GameplayCameraOffset = new(1.5f, 2.7f, -10f);
+    public static readonly Vector3 GameplayCameraOffset = new(1.2f, 2.2f, -10f);
 
-    /// <summary>Enemies appear beyond the right edge and walk into view.</summary>
+    /// <summary>Enemies appear on the road beyond the right edge and walk into view.</summary>
     public static readonly Vector2 UnitSpawnerOffset = new(6f, 0f);
 
     /// <summary>The spawn area: a stretch of road, so a group arrives as a loose line.</summary>

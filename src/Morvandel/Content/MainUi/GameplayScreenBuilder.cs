@@ -118,6 +118,8 @@ public static class GameplayScreenBuilder
         var container = FullArea(PlayerSkillsPanel.CardContainerName, obj);
         var row = container.AddComponent<HorizontalLayoutGroup>();
         row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
         row.Spacing = 14f;

@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Morvandel.CommonAssets.Battle.Units;
 using Morvandel.Content.Environments;
 using Morvandel.Content.Skills;
@@ -17,6 +18,10 @@ public static class GamePromotionClasses
     public const string StepLocKeyPrefix = "PromotionStep_";
     public const string DescriptionLocKeySuffix = "_Description";
 
+    private static readonly Color PlayerMarkerBackdrop = new(214, 168, 60);
+    private static readonly Color BossMarkerBackdrop = new(150, 40, 36);
+    private static readonly Color UnitMarkerBackdrop = new(90, 80, 110);
+
     /// <summary>New configurations of every class in display order; each world builds its own, so nothing here is shared across worlds.</summary>
     public static List<GameflowManager.PromotionClass> Create() => GameNames.PromotionClassList.Select(CreateClass).ToList();
 
@@ -35,6 +40,7 @@ public static class GamePromotionClasses
             UnitController = BattleUnitTemplates.Create<UnitController>(step, step, UnitController.UnitTeam.Good, hero => GameHeroSkills.Configure(hero, skills)),
             SkeletonAnimation = BattleUnitTemplates.CreateFigure(step),
             EnemySet = enemySet,
+            PlayerMarkerIcon = UnitPortraits.Create(step, PlayerMarkerBackdrop),
             LocKey = StepLocKeyPrefix + step,
             DescriptionLocKey = StepLocKeyPrefix + step + DescriptionLocKeySuffix,
         };
@@ -58,6 +64,9 @@ public static class GamePromotionClasses
         var set = new EnemySetConfig { UnitTypeName_LocKey = names.UnitTypeNameLocKey };
         foreach (var (key, unit) in names.UnitNames) set.UnitNames[key] = unit;
         set.Validate();
+        // The level's progress bar shows these faces: its boss ahead, its common foe.
+        if (set.UnitNames.TryGetValue("Boss", out var boss)) set.BossMarkerIcon = UnitPortraits.Create(boss, BossMarkerBackdrop);
+        if (set.UnitNames.TryGetValue("Melee1", out var common)) set.UnitMarkerIcon = UnitPortraits.Create(common, UnitMarkerBackdrop);
         return set;
     }
 }

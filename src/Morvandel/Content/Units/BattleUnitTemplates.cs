@@ -67,7 +67,7 @@ public static class BattleUnitTemplates
         new SceneObject(UnitController.EffectContainerName, visual).Transform.LocalPosition = EffectContainerPosition * size;
         var bar = new SceneObject(UnitController.HealthBarName, visual);
         bar.Transform.LocalPosition = HealthBarPosition * size;
-        HealthBarTemplate.Fill(bar);
+        HealthBarTemplate.Fill(bar, team);
         // Under the root, not the mirrored visual container, so the icons never turn.
         AddStatusEffectDisplay(new SceneObject(UnitController.StatusEffectDisplayName, root), HealthBarPosition * size + (StatusEffectDisplayPosition - HealthBarPosition));
         root.AddComponent(new UnitDeathSound { m_Sound = GameAudioSetups.Death });

@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Morvandel.CommonAssets.Battle.Units;
 using Morvandel.CommonAssets.Battle.Widgets;
 using Morvandel.CommonAssets.Framework.Menu;
 
@@ -26,7 +27,9 @@ public static class HealthBarTemplate
 
     private static readonly Color Frame = new(24, 16, 20);
     private static readonly Color Delta = new(250, 226, 170);
-    private static readonly Color FillColour = new(214, 44, 44);
+    /// <summary>Foes' bars are red, the hero's side green, so a crowd reads at a glance.</summary>
+    private static readonly Color EnemyFill = new(214, 44, 44);
+    private static readonly Color AllyFill = new(64, 184, 76);
     private static readonly Color Flash = new(255, 255, 255);
     private static readonly Color ShieldDelta = new(176, 220, 255);
     private static readonly Color ShieldFill = new(70, 150, 240);
@@ -38,7 +41,7 @@ public static class HealthBarTemplate
         .WithTrack("", MenuClipProperties.CanvasGroupAlpha, Curve.Linear(0f, 1f, 0.3f, 0f));
 
     /// <summary>Makes <paramref name="obj"/> a health bar: its rectangle, fade, images and animator.</summary>
-    public static HealthBar Fill(SceneObject obj)
+    public static HealthBar Fill(SceneObject obj, UnitController.UnitTeam team = UnitController.UnitTeam.Evil)
     {
         var rect = obj.AddComponent<RectTransform>();
         rect.SizeDelta = Size;
@@ -61,7 +64,7 @@ public static class HealthBarTemplate
         bar.m_FlashMaxAlpha = 0.55f;
         Colour(bar.BackgroundImage, Frame);
         Colour(bar.DeltaImage, Delta);
-        Colour(bar.FillImage, FillColour);
+        Colour(bar.FillImage, team == UnitController.UnitTeam.Good ? AllyFill : EnemyFill);
         Colour(bar.FlashImage, Flash.WithAlpha(0f));
         Colour(bar.ShieldDeltaImage, ShieldDelta);
         Colour(bar.ShieldFillImage, ShieldFill);

@@ -191,11 +191,9 @@ public sealed partial class GameflowManager
         }
         if (!m_IsLastUnitDied) SteerPlayerCharacter(m_PlayerCharacter);
         CameraFollow(teleport: false);
+        // Along the road only: the camera's height changes with its framing, the road's does not.
         if (m_UnitSpawner != null && m_Camera != null)
-        {
-            var camera = m_Camera.Transform.Position;
-            m_UnitSpawner.Transform.Position = new Vector3(camera.X + m_UnitSpawnerOffset.X, camera.Y + m_UnitSpawnerOffset.Y, 0f);
-        }
+            m_UnitSpawner.Transform.Position = new Vector3(m_Camera.Transform.Position.X + m_UnitSpawnerOffset.X, m_UnitSpawnerOffset.Y, 0f);
         UpdateSpeedUpEnd();
     }
 
