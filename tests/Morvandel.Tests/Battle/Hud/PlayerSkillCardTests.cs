@@ -70,5 +70,12 @@ public sealed class PlayerSkillCardTests
         Assert.Equal(["PowerStrike", "WarCry"], rig.Panel.PlayerSkillCards.Select(c => c.PlayerSkill!.BattleSkill!.Name));
         Assert.All(first, card => Assert.True(card == null));
         Assert.Equal(2, container.Children.Count);
+
+        // Without a card template the row stays empty.
+        rig.LeaveLevel();
+        rig.Panel.m_PlayerSkillCardPrefab = null;
+        rig.StartLevel();
+        Assert.Empty(rig.Panel.PlayerSkillCards);
+        Assert.Empty(container.Children);
     }
 }
