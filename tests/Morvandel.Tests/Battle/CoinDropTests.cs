@@ -154,7 +154,12 @@ public sealed class CoinDropTests
     public void EveryCoinOfALevelsEnemiesIsCollectedBeforeTheLevelEnds(bool shadowWorld)
     {
         const string levels = EnemyRig.LevelsHeader + "\nSquire,Bronze,1,1,1,\"0,Thug,3\"\nSwordsman,Bronze,1,1,1,\"0,Thug,3\"";
-        using var rig = new EnemyRig(levels: levels, enemy: unit => unit.m_CoinDropInstancesByValue = Curve.Constant(2f));
+        // The bodies go well before the coins have rested, so the level's end has to wait for them.
+        using var rig = new EnemyRig(levels: levels, enemy: unit =>
+        {
+            unit.m_CoinDropInstancesByValue = Curve.Constant(2f);
+            unit.m_DeathAnimationSpeed = new(4f, 4f);
+        });
         var manager = rig.Game.Manager;
         manager.m_CoinDropPrefab = CoinDropTemplates.Coin;
         manager.m_ShadowWorldCoinDropPrefab = CoinDropTemplates.ShadowWorldCoin;

@@ -14,7 +14,7 @@ using static Morvandel.CommonAssets.Battle.Units.UnitController;
 namespace Morvandel.Tests.Battle;
 
 /// <summary>
-/// The game flow of <see cref="GameflowRig"/> at its first main menu (hero in place, no coin boost,
+/// The game flow of <see cref="GameflowRig"/> on a seeded world at its first main menu (hero in place, no coin boost,
 /// no coin gain) with small Enemies, Levels and DifficultyScale tables, and the game's enemy
 /// spawner knowing three tiny enemy types that burst into the game's coin pickups. The spawner
 /// is the game flow's.
@@ -47,7 +47,7 @@ internal sealed class EnemyRig : IDisposable
 
     public EnemyRig(GameflowRigOptions? options = null, Action<MorvandelUnitController>? enemy = null, string enemies = Enemies, string levels = Levels)
     {
-        Game = new GameflowRig(options).StartToMainMenu();
+        Game = new GameflowRig((options ?? new GameflowRigOptions()) with { RandomSeed = 17 }).StartToMainMenu();
         var tables = Game.Manager.GameConfigManager!;
         tables.SetEnemiesData(enemies);
         tables.SetLevelsData(levels);
