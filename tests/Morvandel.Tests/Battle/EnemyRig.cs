@@ -21,7 +21,7 @@ namespace Morvandel.Tests.Battle;
 /// </summary>
 internal sealed class EnemyRig : IDisposable
 {
-    /// <summary>Its row: damage 2, health 100, 5 coins.</summary>
+    /// <summary>Its row (keyed in lower case: the lookup ignores case): damage 2, health 100, 5 coins.</summary>
     public const string Thug = "Thug";
     /// <summary>Tagged boss; its row: damage 4, health 300, 20 coins.</summary>
     public const string Brute = "Brute";
