@@ -50,6 +50,8 @@ internal sealed record GameflowRigOptions
     public string DeviceCulture { get; init; } = "en-GB";
     public Action<MorvandelPlayerProfile.PlayerProfileData>? SavedProfile { get; init; }
     public MemoryFileSystem? Files { get; init; }
+    /// <summary>The seed of the world's generator; none seeds it from the clock.</summary>
+    public int? RandomSeed { get; init; }
 }
 
 /// <summary>
@@ -84,6 +86,7 @@ internal sealed class GameflowRig : IDisposable
             DataFolder = "/data",
             DeviceId = DeviceId,
             IsDevelopmentBuild = Options.DevelopmentBuild,
+            RandomSeed = Options.RandomSeed,
         }, frameSeconds: 0.1f);
         LocalizationManager.AddTable(LocalizationTable.Parse(Terms));
         DeviceCulture = Options.DeviceCulture;

@@ -38,9 +38,12 @@ internal static class ProgressionFixture
     public static readonly string[] SkillNames = ["PowerStrike", "ShieldBash", "WarCry", "Whirlwind", "Earthquake", "PiercingArrow", "ArrowVolley", "SnareTrap"];
 
     /// <summary>Starts the rig to its first main menu and puts the fixture's tables and skill records in place.</summary>
-    public static GameflowRig Start(GameflowRigOptions? options = null, string heroes = Heroes, string skills = Skills)
+    public static GameflowRig Start(GameflowRigOptions? options = null, string heroes = Heroes, string skills = Skills) =>
+        new GameflowRig(options).StartToMainMenu().WithProgressionTables(heroes, skills);
+
+    /// <summary>Puts the fixture's tables and skill records in place of the rig's.</summary>
+    public static GameflowRig WithProgressionTables(this GameflowRig rig, string heroes = Heroes, string skills = Skills)
     {
-        var rig = new GameflowRig(options).StartToMainMenu();
         var tables = rig.Manager.GameConfigManager!;
         tables.SetHeroesData(heroes);
         tables.SetSkillsData(skills);

@@ -118,6 +118,7 @@ public static class GameplayScreenBuilder
         var container = FullArea(PlayerSkillsPanel.CardContainerName, obj);
         var row = container.AddComponent<HorizontalLayoutGroup>();
         row.ChildAlignment = TextAnchor.MiddleCenter;
+        // The cards keep their own size: they have no preferred size a row could give them.
         row.ChildControlWidth = false;
         row.ChildControlHeight = false;
         row.ChildForceExpandWidth = false;

@@ -31,14 +31,15 @@ public sealed class CoinDropPickup : Component
 
     protected override void Update()
     {
-        if (_drop is not { } drop || drop.IsCollected) return;
+        if (_drop is not { } drop) return;
+        // A drop collected early still flies, or it would never go back to its pool.
         if (!drop.IsAbsorbStarted)
         {
             _restTime += Time.DeltaTime;
             if (_restTime >= _delay) drop.Absorb();
             return;
         }
-        if (!drop.IsAbsorbFinished) return;
+        if (drop.IsCollected || !drop.IsAbsorbFinished) return;
         drop.Collect();
         Listeners.Raise(_collected);
     }

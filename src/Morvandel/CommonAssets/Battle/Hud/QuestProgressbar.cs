@@ -80,8 +80,9 @@ public sealed class QuestProgressbar : MenuElement
         float delta = Time.DeltaTime;
         float k = Math.Clamp((m_MarkerSpeedByPlayerSpeed.Y * speed + m_MarkerSpeedByPlayerSpeed.X * (1f - speed)) * delta, 0f, 1f);
         float timeline = flow.m_UnitSpawner?.TimerRatio ?? 0f;
-        PlayerRatio = m_PlayerRatio + (timeline - m_PlayerRatio) * k;
+        // Grown first, so the marker is placed with this frame's share of the bar.
         if (m_DefeatedAllEnemies) m_PlayerRatioMultiplier = Math.Min(1f, m_PlayerRatioMultiplier + delta);
+        PlayerRatio = m_PlayerRatio + (timeline - m_PlayerRatio) * k;
     }
 
     public override void Validate()

@@ -53,7 +53,8 @@ public class MorvandelUnitController : UnitController
         int coins = (int)whole + (GameRandom.Value < reward - whole ? 1 : 0);
         // A reward below one coin that rolled none drops nothing rather than an empty pickup.
         if (coins <= 0) return;
-        int count = (int)MathF.Floor(m_CoinDropInstancesByValue.Evaluate(coins));
+        // More pickups than coins would leave some of them empty.
+        int count = Math.Min(coins, (int)MathF.Floor(m_CoinDropInstancesByValue.Evaluate(coins)));
         if (count < 1) return;
         int share = coins / count;
         var position = Transform.Position;
