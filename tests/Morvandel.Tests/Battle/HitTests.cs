@@ -180,6 +180,19 @@ public sealed class HitTests : IDisposable
     {
         public override void Activate() => activated();
     }
+
+    [Fact]
+    public void AUnitFelledBeforeItsFirstFrameStaysDeadAndLeavesTheField()
+    {
+        var template = Morvandel.Content.Units.BattleUnitTemplates.Create<UnitController>("Foe", Morvandel.Content.GameNames.Units.BanditThug, UnitTeam.Evil);
+        var foe = _rig.World.Instantiate<UnitController>(template);
+        foe.Hit(_attacker, null, float.MaxValue, true);
+
+        _rig.Step();
+        Assert.Equal(CharacterControllerState.Dead, foe.State);
+        Assert.Equal(0f, foe.m_HealthBar!.Health);
+        Assert.True(_rig.StepUntil(() => foe == null, 300), "the corpse stayed on the field");
+    }
 }
 
 /// <summary>A unit that records its virtual calls.</summary>

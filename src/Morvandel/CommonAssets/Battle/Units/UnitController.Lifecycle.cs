@@ -99,7 +99,8 @@ public partial class UnitController
             IsFacingRight = closest.Transform.Position.X >= Transform.Position.X;
         foreach (var entry in m_AutoPerformBattleSkills) entry.BattleSkill?.AddTemporaryTag(AutoPerformTag);
         OnInitialized();
-        SetState(CharacterControllerState.Appear);
+        // A unit felled before its first frame stays dead, so it leaves the field as any corpse does.
+        if (m_State != CharacterControllerState.Dead) SetState(CharacterControllerState.Appear);
     }
 
     protected override void OnDestroy()

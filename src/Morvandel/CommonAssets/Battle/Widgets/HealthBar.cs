@@ -69,6 +69,7 @@ public sealed class HealthBar : UIBehaviour
 
     private bool m_ForceShow;
     private float m_Health;
+    private bool m_HasValue;
     private readonly List<DeltaHealth> m_DeltaHealths = [];
     private float m_HealthFlashSpeed;
     private float m_HealthFlashAlpha;
@@ -161,6 +162,7 @@ public sealed class HealthBar : UIBehaviour
 
     public void SetValue(float value, bool skipAnimation)
     {
+        m_HasValue = true;
         float old = m_Health;
         m_Health = MathF.Max(value, 0f);
         if (skipAnimation)
@@ -287,7 +289,8 @@ public sealed class HealthBar : UIBehaviour
 
     protected override void Start()
     {
-        SetValue(m_MaxHealth, true);
+        // A value given before the first frame (a unit hurt as it appeared) is kept.
+        if (!m_HasValue) SetValue(m_MaxHealth, true);
         SetShieldValue(m_Shield, true);
     }
 
