@@ -51,6 +51,7 @@ public readonly record struct FloatRange(float Min, float Max)
 /// </summary>
 public sealed class ParticleEmitter : Component, IRenderLayer, IWorldDrawable
 {
+    private const int MinimumCapacity = 8;
     private Particle[] _particles = [];
     private int _count;
     private Xoshiro128 _random = new(0);
@@ -228,7 +229,8 @@ public sealed class ParticleEmitter : Component, IRenderLayer, IWorldDrawable
     private void Spawn()
     {
         if (_count >= MaxParticles) return;
-        if (_particles.Length < MaxParticles) Array.Resize(ref _particles, MaxParticles);
+        // Grown as needed: a short burst never pays for the cap's worth of particles.
+        if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(MaxParticles, Math.Max(MinimumCapacity, _count * 2)));
         float angle = (Angle + (_random.Range(0f, 1f) - 0.5f) * Spread) * MathF.PI / 180f;
         float speed = Speed.Draw(_random);
         var origin = SimulationSpace == ParticleSimulationSpace.World ? EmitterPosition : Vector2.Zero;

@@ -82,8 +82,10 @@ public sealed partial class GameflowManager
         if (m_UnitSpawner == null) return null;
         MorvandelUnitController? closest = null;
         float best = float.MaxValue;
-        foreach (var unit in m_UnitSpawner.SpawnedUnits)
+        var units = m_UnitSpawner.SpawnedUnits;
+        for (int i = 0; i < units.Count; i++)
         {
+            var unit = units[i];
             if (unit == null || !unit.IsAlive) continue;
             var p = unit.Transform.Position;
             float distance = Vector2.DistanceSquared(position, new Vector2(p.X, p.Y));

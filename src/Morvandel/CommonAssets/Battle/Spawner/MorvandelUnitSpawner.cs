@@ -39,8 +39,9 @@ public sealed class MorvandelUnitSpawner : UnitSpawner<MorvandelUnitController>
     {
         get
         {
-            foreach (var unit in SpawnedUnits)
-                if (unit != null && unit.IsAlive) return true;
+            var units = SpawnedUnits;
+            for (int i = 0; i < units.Count; i++)
+                if (units[i] is { } unit && unit != null && unit.IsAlive) return true;
             return false;
         }
     }

@@ -46,6 +46,8 @@ public class ResourceDisplay : MenuElementComponentBase
     public Animator? m_Animation;
 
     private double m_PrevValue;
+    private double m_ShownNumber = double.NaN;
+    private RoundingMode m_ShownRounding;
     private double m_TargetValue;
     private double m_SmoothValue;
     private ResourceManager? _listenedManager;
@@ -98,9 +100,24 @@ public class ResourceDisplay : MenuElementComponentBase
                 m_Animation?.Play(clip.Name);
         }
 
-        Text.Content = ValueText(value, TextValueRounding);
+        // The text changes only when the number it shows does (a charging value moves every frame).
+        var rounding = TextValueRounding;
+        double shown = ShownNumber(value, rounding);
+        if (!shown.Equals(m_ShownNumber) || rounding != m_ShownRounding)
+        {
+            Text.Content = ValueText(value, rounding);
+            (m_ShownNumber, m_ShownRounding) = (shown, rounding);
+        }
         m_PrevValue = value;
     }
+
+    private static double ShownNumber(double value, RoundingMode rounding) => rounding switch
+    {
+        RoundingMode.Floor => Math.Floor(value),
+        RoundingMode.Round => Math.Round(value, MidpointRounding.ToEven),
+        RoundingMode.Ceil => Math.Ceiling(value),
+        _ => value,
+    };
 
     /// <summary>The value's text: plain, or rounded to a whole number and shortened (K, M, B).</summary>
     public static string ValueText(double value, RoundingMode rounding)
@@ -116,7 +133,12 @@ public class ResourceDisplay : MenuElementComponentBase
                 Log.Error("Unhandled TextValueRounding: " + rounding);
                 return PlainText(value);
         }
-        var mode = Enum.Parse<Utilities.RoundingMode>(rounding.ToString());
+        var mode = rounding switch
+        {
+            RoundingMode.Floor => Utilities.RoundingMode.Floor,
+            RoundingMode.Round => Utilities.RoundingMode.Round,
+            _ => Utilities.RoundingMode.Ceil,
+        };
         return Utilities.GetShortNumberText(rounded, mode, ShortTextDecimals);
     }
 
@@ -128,6 +150,8 @@ public class ResourceDisplay : MenuElementComponentBase
         if (m_Resource is null) return;
         double current = CurrentValue();
         m_PrevValue = m_TargetValue = current;
+        // Shown anew, in the language of now.
+        m_ShownNumber = double.NaN;
         if (m_IsTextSmoothingEnabled) m_SmoothValue = current;
         SetValue(current);
         if (HasProgressbar || ResourceManager.Instance is not { } manager) return;
