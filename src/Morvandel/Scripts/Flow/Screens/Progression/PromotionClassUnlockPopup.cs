@@ -31,7 +31,7 @@ public sealed class PromotionClassUnlockPopup : MenuElement
             return;
         }
         if (!flow.PromotePlayer(updateStarCount: true)) return;
-        CollectionMenuElement?.Activate(false);
+        MenuAfterReset.Open(CollectionMenuElement);
         Deactivate(false);
     }
 

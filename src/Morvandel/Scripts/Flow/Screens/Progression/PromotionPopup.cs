@@ -136,7 +136,7 @@ public sealed class PromotionPopup : MenuElement
         Deactivate(false);
         if (GameflowManager.Instance is not { } flow) return;
         int stars = PlayerBalance.Stars(flow);
-        if (flow.PromotionClassConfig.Any(c => c.RequiredStars == stars)) HeroCollectionTab?.Activate(false);
+        if (flow.PromotionClassConfig.Any(c => c.RequiredStars == stars)) MenuAfterReset.Open(HeroCollectionTab);
     }
 
     /// <summary>Writes a counted value into the text, rounded as the popup rounds its stats.</summary>
