@@ -74,12 +74,6 @@ public static class ProgressionParts
         new AnimationClip(name, seconds).WithTrack(path, AnimatedProperty.LocalScale,
             new Curve(new CurveKey(0f, 1f), new CurveKey(seconds * 0.4f, peak), new CurveKey(seconds, 1f)));
 
-    /// <summary>A fading group: a canvas group to fade the object and what it holds.</summary>
-    public static void Fadable(SceneObject obj, float alpha)
-    {
-        obj.AddComponent<CanvasGroup>().Alpha = alpha;
-    }
-
     /// <summary>The clip track that fades the group at the path between two alphas.</summary>
     public static AnimationClip Fade(this AnimationClip clip, string path, float from, float to, float seconds) =>
         clip.WithTrack(path, MenuClipProperties.CanvasGroupAlpha, Curve.Linear(0f, from, seconds, to));

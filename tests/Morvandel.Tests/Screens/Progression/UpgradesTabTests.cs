@@ -1,9 +1,9 @@
 using Engine.Animation;
 using Engine.Diagnostics;
 using Morvandel.CommonAssets.Framework.Core;
-using Morvandel.Content;
 using Morvandel.Content.MainUi;
 using Morvandel.Scripts.Flow.Screens.Progression;
+using static Morvandel.Content.GameNames;
 using static Morvandel.Scripts.Flow.GameflowManager;
 
 namespace Morvandel.Tests.Screens.Progression;
@@ -74,10 +74,10 @@ public sealed class UpgradesTabTests
         var tab = game.UpgradesTab();
         var rows = tab.UpgradeItems.ToList();
         Assert.Equal(game.Flow.BattleSkillsNames, rows.Select(r => r.BattleSkillName));
-        Assert.Equal([GameNames.Skills.PowerStrike, GameNames.Skills.ShieldBash], rows.Select(r => r.BattleSkillName));
+        Assert.Equal([Skills.PowerStrike, Skills.ShieldBash], rows.Select(r => r.BattleSkillName));
 
-        var owned = tab.GetUpgradeItem(GameNames.Skills.PowerStrike)!;
-        var forSale = tab.GetUpgradeItem(GameNames.Skills.ShieldBash)!;
+        var owned = tab.GetUpgradeItem(Skills.PowerStrike)!;
+        var forSale = tab.GetUpgradeItem(Skills.ShieldBash)!;
         Assert.True(owned.m_BattleSkillNameText!.SceneObject.ActiveSelf);
         Assert.False(owned.m_BattleSkillUnlockButton!.SceneObject.ActiveSelf);
         Assert.True(owned.m_BattleSkillCardAnimator!.GetBool(BattleSkillUpgradeItem.IsEnabledParameter));
@@ -93,7 +93,7 @@ public sealed class UpgradesTabTests
         game.SetCoins(140);
         Assert.True(forSale.m_BattleSkillUnlockButton.Interactable);
         game.Click(forSale.m_BattleSkillUnlockButton.RectTransform);
-        Assert.True(game.Flow.IsBattleSkillUnlocked(GameNames.Skills.ShieldBash));
+        Assert.True(game.Flow.IsBattleSkillUnlocked(Skills.ShieldBash));
         Assert.Equal(0, game.Coins());
         Assert.True(forSale.m_BattleSkillNameText.SceneObject.ActiveSelf);
         Assert.False(forSale.m_BattleSkillUnlockButton.SceneObject.ActiveSelf);
@@ -118,11 +118,56 @@ public sealed class UpgradesTabTests
         var after = tab.UpgradeItems.ToList();
         Assert.Equal(game.Flow.BattleSkillsNames, after.Select(r => r.BattleSkillName));
         Assert.Equal(3, after.Count);
-        Assert.Same(before[GameNames.Skills.PowerStrike], after[0]);
-        Assert.Same(before[GameNames.Skills.ShieldBash], after[1]);
-        Assert.Equal(GameNames.Skills.WarCry, after[2].BattleSkillName);
+        Assert.Same(before[Skills.PowerStrike], after[0]);
+        Assert.Same(before[Skills.ShieldBash], after[1]);
+        Assert.Equal(Skills.WarCry, after[2].BattleSkillName);
         // The kept rows show the new step's prices.
-        Assert.Equal(Short(game.Flow.GetBattleSkillCost(GameNames.Skills.ShieldBash)), after[1].m_BattleSkillUnlockCostText!.Content);
+        Assert.Equal(Short(game.Flow.GetBattleSkillCost(Skills.ShieldBash)), after[1].m_BattleSkillUnlockCostText!.Content);
+    }
+
+    [Fact]
+    public void AFreeSkillIsUnlockedWithoutCoinsAndItsRowShowsIt()
+    {
+        using var game = ProgressionScreens.AtMainMenu();
+        game.Flow.GameConfigManager!.SetSkillsData("Promotion Step,Battle Skill Name,Cost\nSquire,PowerStrike,-1\nSquire,ShieldBash,0");
+        game.SetCoins(0);
+        game.OpenUpgrades();
+        var row = game.UpgradesTab().GetUpgradeItem(Skills.ShieldBash)!;
+        Assert.True(row.m_BattleSkillUnlockButton!.Interactable);
+
+        game.Click(row.m_BattleSkillUnlockButton.RectTransform);
+        Assert.True(game.Flow.IsBattleSkillUnlocked(Skills.ShieldBash));
+        Assert.Equal(0, game.Coins());
+        Assert.True(row.m_BattleSkillNameText!.SceneObject.ActiveSelf);
+        Assert.False(row.m_BattleSkillUnlockButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void InTheShadowWorldTheRowsShowItsOwnLevelsAndUnlocks()
+    {
+        using var game = ProgressionScreens.AtMainMenu(tutorialState: "Completed");
+        game.Data().ShadowWorldPromotionClass = PromotionClasses.Warrior;
+        game.Flow.IsShadowWorldActivated = true;
+        game.Flow.HealthLevel = 3;
+        game.SetCoins(2000);
+        Assert.True(game.Flow.PurchaseBattleSkill(Skills.Whirlwind));
+        game.OpenUpgrades();
+        var tab = game.UpgradesTab();
+        var health = Row(tab, PlayerStatType.Health).m_CurrentText!;
+
+        // The Shadow World plays the line's last step, with its own levels and skills.
+        Assert.Equal(Short(game.Flow.GetMaxHealth(Steps.Warlord, 3)), health.Content);
+        Assert.Equal([Skills.WarCry, Skills.Whirlwind, Skills.Earthquake], tab.UpgradeItems.Select(r => r.BattleSkillName));
+        Assert.True(tab.GetUpgradeItem(Skills.Whirlwind)!.m_BattleSkillNameText!.SceneObject.ActiveSelf);
+        Assert.False(tab.GetUpgradeItem(Skills.Earthquake)!.m_BattleSkillNameText!.SceneObject.ActiveSelf);
+        Assert.False(tab.m_PromotionTabButton!.Interactable);
+
+        game.Click(MenuPaths.Menu, "Navbar/BattlePrepButton");
+        game.Flow.IsShadowWorldActivated = false;
+        game.OpenUpgrades();
+        Assert.Equal(Short(game.Flow.GetMaxHealth(Steps.Squire, 0)), health.Content);
+        Assert.Equal([Skills.PowerStrike, Skills.ShieldBash], tab.UpgradeItems.Select(r => r.BattleSkillName));
+        Assert.True(tab.m_PromotionTabButton.Interactable);
     }
 
     [Fact]

@@ -48,6 +48,7 @@ public sealed class PromotionTab : MenuElement
 
     private GameflowManager? _listenedFlow;
     private ResourceManager? _listenedResources;
+    private Localizer? _listenedLocalizer;
 
     public MenuElement? PromotionPopup => Find(m_PromotionPopup);
     public MenuElement? UpgradePopup => Find(m_UpgradePopup);
@@ -128,7 +129,8 @@ public sealed class PromotionTab : MenuElement
             resources.ResourceUpdated += OnResourceUpdated;
             _listenedResources = resources;
         }
-        LocalizationManager.LanguageChanged += UpdateContent;
+        _listenedLocalizer = Localizer.Of(World);
+        _listenedLocalizer.LanguageChanged += UpdateContent;
     }
 
     protected override void OnDeactivated()
@@ -147,7 +149,8 @@ public sealed class PromotionTab : MenuElement
         _listenedFlow = null;
         if (_listenedResources is not null) _listenedResources.ResourceUpdated -= OnResourceUpdated;
         _listenedResources = null;
-        LocalizationManager.LanguageChanged -= UpdateContent;
+        if (_listenedLocalizer is not null) _listenedLocalizer.LanguageChanged -= UpdateContent;
+        _listenedLocalizer = null;
     }
 
     // Coins can arrive while the tab is open (the shop): the promote button follows them.
