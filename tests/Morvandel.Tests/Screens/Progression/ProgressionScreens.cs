@@ -33,7 +33,7 @@ internal static class ProgressionScreens
 
     public static double Stars(this GameTestHost game) => game.Resources().GetResource(GameResources.Star);
 
-    /// <summary>Opens the upgrades menu from the navigation bar; gives the tab it opened on.</summary>
+    /// <summary>Opens the upgrades menu from the navigation bar.</summary>
     public static void OpenUpgrades(this GameTestHost game)
     {
         game.Click(MenuPaths.Menu, "Navbar/UpgradesButton");
