@@ -47,7 +47,9 @@ public sealed class Picture(int width, int height, Color[] pixels)
         var image = RL.GenImageColor(Width, Height, Color.Black);
         try
         {
-            pixels.CopyTo(new Span<Color>(image.Data, Width * Height));
+            // Opaque, as the window shows it: a target keeps the alpha of what was blended into it last.
+            var target = new Span<Color>(image.Data, Width * Height);
+            for (int i = 0; i < pixels.Length; i++) target[i] = pixels[i] with { A = 255 };
             RL.ExportImage(image, Path.Combine(folder, name + ".png"));
         }
         finally

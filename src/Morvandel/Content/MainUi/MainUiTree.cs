@@ -9,6 +9,7 @@ using Morvandel.Content.Icons;
 using Morvandel.Content.Resources;
 using Morvandel.Content.Units;
 using Morvandel.Scripts.Flow.Screens;
+using Morvandel.Scripts.Flow.Screens.Progression;
 using static Morvandel.Content.MainUi.UiParts;
 
 namespace Morvandel.Content.MainUi;
@@ -40,11 +41,14 @@ public static class MainUiTree
         UnsavedProgressNoticeBuilder.Build(root);
     }
 
-    private static MenuElement Screen(SceneObject parent, string path, bool autoActivate, Action<SceneObject>? fill = null)
+    private static MenuElement Screen(SceneObject parent, string path, bool autoActivate, Action<SceneObject>? fill = null) =>
+        Screen<MenuElement>(parent, path, autoActivate, fill);
+
+    private static T Screen<T>(SceneObject parent, string path, bool autoActivate, Action<SceneObject>? fill = null) where T : MenuElement, new()
     {
         var obj = FullArea(MenuPaths.NameOf(path), parent);
         fill?.Invoke(obj);
-        var element = obj.AddComponent<MenuElement>();
+        var element = obj.AddComponent<T>();
         element.m_IsAutoActivate = autoActivate;
         return element;
     }
@@ -70,19 +74,23 @@ public static class MainUiTree
 
         Screen(menu.SceneObject, MenuPaths.BattlePrep, autoActivate: false, BattlePrep);
 
-        var upgrades = Screen(menu.SceneObject, MenuPaths.Upgrades, autoActivate: false, obj => Page(obj, "Upgrades"));
+        var upgrades = Screen<UpgradesMenu>(menu.SceneObject, MenuPaths.Upgrades, autoActivate: false, obj => Page(obj, "Upgrades"));
         upgrades.m_IsRadioButtonRoot = true;
         upgrades.m_RadioButtonDefaultActiveElement = 0;
+        upgrades.m_UpgradesTab = MenuPaths.UpgradesTab;
+        upgrades.m_PromotionTab = MenuPaths.PromotionTab;
         var tabBar = Area("TabBar", upgrades.SceneObject, new Vector2(0.04f, 0.8f), new Vector2(0.96f, 0.85f));
         string[] tabs = [MenuPaths.UpgradesTab, MenuPaths.PromotionTab, MenuPaths.InventoryTab];
         for (int i = 0; i < tabs.Length; i++)
         {
-            var tab = Screen(upgrades.SceneObject, tabs[i], autoActivate: false);
-            Label(tab.SceneObject, "Title", MenuPaths.NameOf(tabs[i]), 34, new Vector2(0, 0.6f), new Vector2(1, 0.7f));
+            if (tabs[i] == MenuPaths.UpgradesTab) UpgradesTabBuilder.Build(upgrades.SceneObject);
+            else if (tabs[i] == MenuPaths.PromotionTab) PromotionTabBuilder.Build(upgrades.SceneObject);
+            else Label(Screen(upgrades.SceneObject, tabs[i], autoActivate: false).SceneObject, "Title", MenuPaths.NameOf(tabs[i]), 34, new Vector2(0, 0.6f), new Vector2(1, 0.7f));
             var button = ActivatorButton(tabBar, MenuPaths.NameOf(tabs[i]) + "Button", MenuPaths.NameOf(tabs[i]), tabs[i], true,
                 new Vector2(i / 3f + 0.01f, 0), new Vector2((i + 1) / 3f - 0.01f, 1), PanelColour);
             OpenTabMark.Add(button);
         }
+        UpgradesTabBuilder.LinkPromotionTabButton(upgrades.SceneObject, tabBar);
 
         Screen(menu.SceneObject, MenuPaths.Shop, autoActivate: false, obj => Page(obj, "Shop"));
         var collection = Screen(menu.SceneObject, MenuPaths.Collection, autoActivate: false, obj => Page(obj, "Collection"));
@@ -193,6 +201,8 @@ public static class MainUiTree
                 MenuPaths.LanguageSelectorPopup => LanguageSelectorPopupBuilder.Build(popups.SceneObject),
                 MenuPaths.ChangeLogPopup => ChangeLogPopupBuilder.Build(popups.SceneObject),
                 MenuPaths.ResultPopup => ResultPopupBuilder.Build(popups.SceneObject),
+                MenuPaths.PromotionPopup => PromotionPopupBuilder.Build(popups.SceneObject),
+                MenuPaths.PromotionClassUnlockPopup => PromotionClassUnlockPopupBuilder.Build(popups.SceneObject),
                 _ => Screen(popups.SceneObject, path, autoActivate: false, obj => Popup(obj, path)),
             };
             WithFade(popup);

@@ -35,6 +35,9 @@ public static class MenuPaths
     public const string ChestPopup = Popups + ".ChestPopup";
     public const string ChestPurchasePopup = Popups + ".ChestPurchasePopup";
     public const string PromotionPopup = Popups + ".PromotionPopup";
+    /// <summary>The ceremony's star count, where the new star flies.</summary>
+    public const string PromotionPopupStarDisplay = PromotionPopup + ".StarDisplay";
+    public const string PromotionPopupStarSpawner = PromotionPopup + ".StarDropSpawner";
     public const string PromotionClassUnlockPopup = Popups + ".PromotionClassUnlockPopup";
     public const string HeroInfoPopup = Popups + ".HeroInfoPopup";
     public const string SkillInfoPopup = Popups + ".SkillInfoPopup";

@@ -51,16 +51,4 @@ public static class ResultPopupBuilder
         popup.m_Gold = GameResources.Coin;
         return popup;
     }
-
-    private static Text Number(SceneObject parent, string name, float size, Vector2 anchorMin, Vector2 anchorMax, HorizontalAlignment alignment)
-    {
-        var text = Area(name, parent, anchorMin, anchorMax).AddComponent<Text>();
-        text.FontSize = size;
-        text.Color = TextColour;
-        text.HorizontalAlignment = alignment;
-        text.VerticalAlignment = VerticalAlignment.Middle;
-        text.WordWrap = false;
-        text.RaycastTarget = false;
-        return text;
-    }
 }

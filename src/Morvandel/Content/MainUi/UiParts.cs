@@ -64,6 +64,30 @@ public static class UiParts
         return text;
     }
 
+    /// <summary>A text written by code (a number, a name), not bound to a term.</summary>
+    public static Text Number(SceneObject parent, string name, float fontSize, Vector2 anchorMin, Vector2 anchorMax,
+        HorizontalAlignment alignment = HorizontalAlignment.Center)
+    {
+        var text = Area(name, parent, anchorMin, anchorMax).AddComponent<Text>();
+        text.FontSize = fontSize;
+        text.Color = TextColour;
+        text.HorizontalAlignment = alignment;
+        text.VerticalAlignment = VerticalAlignment.Middle;
+        text.WordWrap = false;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A picture that keeps its proportions and lets taps through.</summary>
+    public static Image Icon(SceneObject parent, string name, ISprite? sprite, Vector2 anchorMin, Vector2 anchorMax)
+    {
+        var image = Area(name, parent, anchorMin, anchorMax).AddComponent<Image>();
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
     /// <summary>The text colour that reads best on a fill.</summary>
     public static Color TextColourOn(Color fill) =>
         Contrast.Ratio(TextColour, fill) >= Contrast.Ratio(DarkTextColour, fill) ? TextColour : DarkTextColour;

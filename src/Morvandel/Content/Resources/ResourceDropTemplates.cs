@@ -7,7 +7,7 @@ using Morvandel.Content.Icons;
 
 namespace Morvandel.Content.Resources;
 
-/// <summary>The flying coin icons of the screens: they burst out, then are pulled into the coin balance.</summary>
+/// <summary>The flying resource icons of the screens: they burst out, then are pulled into their balance.</summary>
 public static class ResourceDropTemplates
 {
     public static readonly Vector2 IconSize = new(56, 56);
@@ -17,6 +17,9 @@ public static class ResourceDropTemplates
 
     /// <summary>A coin of the Shadow World.</summary>
     public static readonly Prefab ShadowWorldUiCoin = Icon("ShadowWorldUiCoinDrop", GameIcons.ShadowWorldCoin);
+
+    /// <summary>A star flying into the star count.</summary>
+    public static readonly Prefab UiStar = Icon("UiStarDrop", GameIcons.Star);
 
     private static Prefab Icon(string name, ISprite sprite) => new(name, obj =>
     {
