@@ -168,8 +168,14 @@ public sealed class PlayerSkillTests : IDisposable
         Assert.True(emitter.IsEmitting);
         _rig.Step();
         Assert.True(emitter.ParticleCount > 0);
-        Assert.True(_rig.StepUntil(() => visual.SceneObject.IsDestroyed, 200));
+        Assert.True(_rig.StepUntil(() => !visual.SceneObject.ActiveInHierarchy, 200));
         Assert.False(idle.IsDestroyed);
+
+        // The ended copy is the next visual of its template, placed and playing anew.
+        var again = OneshotVfxBase.Spawn(_rig.World, template, null, new Vector3(-3, 0, 0), Vector3.One)!;
+        Assert.Same(visual, again);
+        Assert.Equal((true, -3f, 2), (emitter.IsEmitting, again.Transform.Position.X, again.PlayCount));
+        Assert.False(visual.IsPlaying(1));
     }
 
     [Fact]

@@ -89,7 +89,7 @@ public sealed class AuraTeamAndTimerTests : IDisposable
         Assert.Equal(charmed, unit.Team);
         _rig.Step();
         Assert.Equal(own, unit.Team);
-        Assert.True(visual == null);
+        Assert.False(visual.SceneObject.ActiveInHierarchy, "the charm's visual still shows");
 
         // The copy stays listed until its duration and does not act again.
         unit.Team = charmed;
@@ -134,6 +134,22 @@ public sealed class AuraTeamAndTimerTests : IDisposable
 
         Assert.Equal(-50, unit.Health);
         Assert.False(unit.IsAlive);
+    }
+
+    [Fact]
+    public void AnEndingCharmTakesAwayOnlyItsOwnVisualNeverTheOneItsCopyBecameSince()
+    {
+        var unit = Unit("Unit", 0, UnitTeam.Evil);
+        var sparks = Morvandel.Content.Effects.BattleVfxTemplates.HealSparks;
+        unit.AddStatusEffect(new TeamChangeStatusEffect { m_Lifetime = 5, m_ChangedTeam = UnitTeam.Good, m_VfxOwnerPrefab = sparks }, null);
+        var charmVisual = ((TeamChangeStatusEffect)unit.StatusEffects.Single()).OwnerVfx!;
+        // The burst ends by itself and its copy is placed again for another unit.
+        Assert.True(_rig.StepUntil(() => !charmVisual.SceneObject.ActiveInHierarchy, 200));
+        var other = OneshotVfxBase.Spawn(_rig.World, sparks, null, new Vector3(4, 0, 0), Vector3.One)!;
+        Assert.Same(charmVisual, other);
+
+        unit.RemoveStatusEffect(unit.StatusEffects.Single());
+        Assert.True(other.SceneObject.ActiveInHierarchy, "the charm's end took away another unit's visual");
     }
 
     private sealed class KeptVfx(List<OneshotVfxBase> placed) : OneshotVfxBase

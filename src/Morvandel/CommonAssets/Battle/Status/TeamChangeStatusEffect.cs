@@ -24,6 +24,7 @@ public class TeamChangeStatusEffect : StatusEffectBase
     public Vector3 m_VfxTargetScale = Vector3.One;
 
     protected OneshotVfxBase? m_OwnerVfx;
+    private int m_OwnerVfxPlay;
     private bool m_IsDisposed;
 
     public bool LockVfxToEnemyTarget => m_VfxOwnerPrefab is not null && m_LockVfxOwnerTarget;
@@ -45,6 +46,7 @@ public class TeamChangeStatusEffect : StatusEffectBase
         m_OwnerVfx = m_LockVfxOwnerTarget
             ? OneshotVfxBase.Spawn(owner.World, template, owner.GetSlotTransform(m_VfxEnemySlot), m_VfxTargetOffset, m_VfxTargetScale)
             : OneshotVfxBase.Spawn(owner.World, template, null, owner.Transform.Position + m_VfxTargetOffset, m_VfxTargetScale);
+        m_OwnerVfxPlay = m_OwnerVfx?.PlayCount ?? 0;
     }
 
     public override void Tick(float deltaTime)
@@ -58,7 +60,8 @@ public class TeamChangeStatusEffect : StatusEffectBase
     {
         if (m_IsDisposed) return;
         m_IsDisposed = true;
-        if (m_OwnerVfx != null) m_OwnerVfx.World.Destroy(m_OwnerVfx.SceneObject);
+        // A visual that ended by itself may already be showing for someone else.
+        if (m_OwnerVfx != null && m_OwnerVfx.IsPlaying(m_OwnerVfxPlay)) m_OwnerVfx.Remove();
         m_OwnerVfx = null;
         if (m_Owner != null) m_Owner.Team = m_OriginalTeam;
         base.Dispose();

@@ -7,12 +7,29 @@ namespace Morvandel.CommonAssets.Battle.Vfx;
 /// <summary>
 /// The base of every one-shot visual the battle spawns (skill, hit, dodge, critical, heal and
 /// chain visuals): copied from a template, placed, activated, and it removes itself when it has
-/// played.
+/// played. A removed copy waits to be placed again for the next visual of its template, so a
+/// battle does not build a new object for every spark.
 /// </summary>
 public abstract class OneshotVfxBase : Component
 {
+    private Prefab? _template;
+
+    /// <summary>How often this copy has been placed: a holder that noted it knows whether the play it saw still runs.</summary>
+    public int PlayCount { get; private set; }
+
+    /// <summary>Whether the play numbered <paramref name="play"/> still runs: neither removed nor placed anew since.</summary>
+    public bool IsPlaying(int play) => this != null && PlayCount == play && SceneObject.ActiveSelf;
+
     /// <summary>Starts playing.</summary>
     public virtual void Activate() { }
+
+    /// <summary>Ends the visual: it is put away for its template's next visual.</summary>
+    public void Remove()
+    {
+        if (this == null || !SceneObject.ActiveSelf) return;
+        if (_template is { } template) OneshotVfxPool.Of(World).Put(template, this);
+        else World.Destroy(SceneObject);
+    }
 
     /// <summary>
     /// Copies a visual's template and places it: as a child of <paramref name="parent"/> at the
@@ -21,17 +38,28 @@ public abstract class OneshotVfxBase : Component
     /// </summary>
     public static OneshotVfxBase? Spawn(World world, Prefab template, Transform? parent, Vector3 position, Vector3 scale)
     {
-        var obj = world.Instantiate(template, parent?.SceneObject, active: false);
-        if (obj.GetComponent<OneshotVfxBase>() is not { } visual)
+        var pool = OneshotVfxPool.Of(world);
+        var visual = pool.Take(template);
+        if (visual is null)
         {
-            Log.Error($"{template.Name} has no one-shot visual on its root.", obj);
-            world.Destroy(obj);
-            return null;
+            var obj = world.Instantiate(template, parent?.SceneObject, active: false);
+            if (obj.GetComponent<OneshotVfxBase>() is not { } made)
+            {
+                Log.Error($"{template.Name} has no one-shot visual on its root.", obj);
+                world.Destroy(obj);
+                return null;
+            }
+            visual = made;
+            visual._template = template;
         }
-        if (parent is not null) obj.Transform.LocalPosition = position;
-        else obj.Transform.Position = position;
-        obj.Transform.LocalScale = scale;
-        obj.SetActive(true);
+        else visual.SceneObject.SetParent(parent?.SceneObject, worldPositionStays: false);
+        var transform = visual.Transform;
+        if (parent is not null) transform.LocalPosition = position;
+        else transform.Position = position;
+        transform.LocalRotation = 0f;
+        transform.LocalScale = scale;
+        visual.PlayCount++;
+        visual.SceneObject.SetActive(true);
         visual.Activate();
         return visual;
     }

@@ -29,7 +29,7 @@ public sealed class OneshotVfxParticleSystem : OneshotVfxBase
         particles.Play();
     }
 
-    private void OnParticlesStopped(ParticleEmitter particles) => World.Destroy(SceneObject);
+    private void OnParticlesStopped(ParticleEmitter particles) => Remove();
 
     protected override void OnDestroy()
     {

@@ -23,9 +23,11 @@ internal static class ChainVisual
     /// </summary>
     public static IEnumerator EndAfter(object? wait, BattleSkillEffectBase effect, OneshotVfxBase? visual, Vector3 offset, Vector3 scale)
     {
+        int play = visual != null ? visual.PlayCount : 0;
         yield return wait;
         var owner = effect.OwnerUnit;
-        if (visual != null && owner != null)
+        // A visual that has ended may already be showing elsewhere for another effect.
+        if (visual != null && visual.IsPlaying(play) && owner != null)
         {
             visual.Transform.Position = owner.Transform.Position + offset;
             visual.Transform.LocalScale = scale;
