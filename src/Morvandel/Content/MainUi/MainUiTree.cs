@@ -77,8 +77,8 @@ public static class MainUiTree
         string[] tabs = [MenuPaths.UpgradesTab, MenuPaths.PromotionTab, MenuPaths.InventoryTab];
         for (int i = 0; i < tabs.Length; i++)
         {
-            var tab = Screen(upgrades.SceneObject, tabs[i], autoActivate: false);
-            Label(tab.SceneObject, "Title", MenuPaths.NameOf(tabs[i]), 34, new Vector2(0, 0.6f), new Vector2(1, 0.7f));
+            if (tabs[i] == MenuPaths.InventoryTab) InventoryTabBuilder.Build(upgrades.SceneObject);
+            else Label(Screen(upgrades.SceneObject, tabs[i], autoActivate: false).SceneObject, "Title", MenuPaths.NameOf(tabs[i]), 34, new Vector2(0, 0.6f), new Vector2(1, 0.7f));
             var button = ActivatorButton(tabBar, MenuPaths.NameOf(tabs[i]) + "Button", MenuPaths.NameOf(tabs[i]), tabs[i], true,
                 new Vector2(i / 3f + 0.01f, 0), new Vector2((i + 1) / 3f - 0.01f, 1), PanelColour);
             OpenTabMark.Add(button);
@@ -193,6 +193,10 @@ public static class MainUiTree
                 MenuPaths.LanguageSelectorPopup => LanguageSelectorPopupBuilder.Build(popups.SceneObject),
                 MenuPaths.ChangeLogPopup => ChangeLogPopupBuilder.Build(popups.SceneObject),
                 MenuPaths.ResultPopup => ResultPopupBuilder.Build(popups.SceneObject),
+                MenuPaths.ItemInfoPopup => ItemPopupBuilders.BuildItemInfoPopup(popups.SceneObject),
+                MenuPaths.EquipItemPopup => ItemPopupBuilders.BuildEquipItemPopup(popups.SceneObject),
+                MenuPaths.UpgradeItemPopup => UpgradeItemPopupBuilder.Build(popups.SceneObject),
+                MenuPaths.EffectOverviewPopup => ItemPopupBuilders.BuildEffectOverviewPopup(popups.SceneObject),
                 _ => Screen(popups.SceneObject, path, autoActivate: false, obj => Popup(obj, path)),
             };
             WithFade(popup);
