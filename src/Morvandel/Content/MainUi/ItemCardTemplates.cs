@@ -127,9 +127,10 @@ public static class ItemCardTemplates
         line.m_ValueText = value;
         line.m_UpgradeValueText = gain;
         line.m_UpgradeIcon = gainIcon;
-        var limit = Number(Area("TitleLimitText", root, new Vector2(0.13f, 0.02f), new Vector2(0.6f, 0.44f)), null, 20, HorizontalAlignment.Left, Gold);
+        // A capped sum shows its cap above the value it would have had, where a gain would go.
+        var limit = Number(Area("TitleLimitText", root, new Vector2(0.78f, 0.5f), new Vector2(0.995f, 0.96f)), null, 18, HorizontalAlignment.Left, Gold);
         line.m_TitleLimitText = limit;
-        line.m_UnlimitedValueText = Number(Area("UnlimitedValueText", root, new Vector2(0.6f, 0.02f), new Vector2(0.8f, 0.44f)), null, 20, HorizontalAlignment.Right, Gold);
+        line.m_UnlimitedValueText = Number(Area("UnlimitedValueText", root, new Vector2(0.78f, 0.04f), new Vector2(0.995f, 0.5f)), null, 18, HorizontalAlignment.Left, Gold);
         limit.SceneObject.SetActive(false);
         line.m_UnlimitedValueText.SceneObject.SetActive(false);
     }
@@ -158,24 +159,24 @@ public static class ItemCardTemplates
     private static AnimationClip GainAlpha(string name, float from, float to) =>
         new AnimationClip(name, GainSeconds).WithTrack("UpgradeGroup", MenuClipProperties.CanvasGroupAlpha, Curve.Linear(0f, from, GainSeconds, to));
 
-    /// <summary>An effect's row: icon, name, value, and the gain with its arrow at the right.</summary>
+    /// <summary>An effect's row: icon, name and value across the middle; the gain with its arrow, or the cap's note, at the right.</summary>
     private static void EffectRow(SceneObject root, out Image icon, out LocalizedText name, out Text value, out Text gain, out SceneObject gainIcon)
     {
         root.AddComponent<RectTransform>().SizeDelta = new Vector2(0, EffectLineHeight);
         Fill(root, LineColour, ImageShape.RoundedRectangle, 12).RaycastTarget = false;
         icon = Picture(root, "Icon", new Vector2(0.015f, 0.12f), new Vector2(0.115f, 0.88f));
-        var nameText = Label(root, "TypeText", "", 26, new Vector2(0.13f, 0.44f), new Vector2(0.62f, 0.98f), HorizontalAlignment.Left);
+        var nameText = Label(root, "TypeText", "", 26, new Vector2(0.13f, 0f), new Vector2(0.56f, 1f), HorizontalAlignment.Left);
         nameText.WordWrap = false;
         name = nameText.SceneObject.GetComponent<LocalizedText>()!;
-        value = Number(Area("ValueText", root, new Vector2(0.6f, 0.4f), new Vector2(0.8f, 0.98f)), null, 28, HorizontalAlignment.Right);
-        gainIcon = Picture(root, "UpgradeIcon", new Vector2(0.815f, 0.56f), new Vector2(0.865f, 0.9f), ItemIcons.ReadyToUpgrade).SceneObject;
-        gain = Number(Area("UpgradeValueText", root, new Vector2(0.865f, 0.4f), new Vector2(0.995f, 0.98f)), null, 20, HorizontalAlignment.Left, GainColour);
+        value = Number(Area("ValueText", root, new Vector2(0.56f, 0f), new Vector2(0.76f, 1f)), null, 28, HorizontalAlignment.Right);
+        gainIcon = Picture(root, "UpgradeIcon", new Vector2(0.78f, 0.3f), new Vector2(0.835f, 0.7f), ItemIcons.ReadyToUpgrade).SceneObject;
+        gain = Number(Area("UpgradeValueText", root, new Vector2(0.84f, 0f), new Vector2(0.995f, 1f)), null, 20, HorizontalAlignment.Left, GainColour);
     }
 
     private static void BuildTapHint(SceneObject root)
     {
         var rect = root.AddComponent<RectTransform>();
-        rect.SizeDelta = new Vector2(96, 96);
+        rect.SizeDelta = new Vector2(72, 72);
         var image = root.AddComponent<Image>();
         image.Sprite = ItemIcons.TapHint;
         image.RaycastTarget = false;

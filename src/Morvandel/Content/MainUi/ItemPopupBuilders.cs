@@ -101,7 +101,8 @@ public static class ItemPopupBuilders
         popup.m_BackButton = Button(panel, "BackButton", "Back", new Vector2(0.04f, 0.03f), new Vector2(0.46f, 0.11f), SecondaryButtonColour);
         popup.m_EquipButton = Button(panel, "EquipButton", "Equip", new Vector2(0.54f, 0.03f), new Vector2(0.96f, 0.11f));
         popup.m_EquipButton.Colors = popup.m_EquipButton.Colors with { DisabledColor = new Color(120, 120, 128) };
-        popup.m_TapHintOffset = new Vector2(0, 20);
+        // The hint sits at the button's end, clear of its caption.
+        popup.m_TapHintOffset = new Vector2(150, 0);
         return popup;
     }
 

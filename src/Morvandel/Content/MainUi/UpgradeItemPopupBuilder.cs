@@ -150,7 +150,6 @@ public static class UpgradeItemPopupBuilder
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
         card.Transform.LocalScale = new Vector3(scale, scale, 1f);
         // The ceremony's cards are looked at, not pressed: taps go through to the skip.
-        card.GetComponent<Button>()!.Interactable = false;
         foreach (var image in card.GetComponentsInChildren<Image>(includeInactive: true)) image.RaycastTarget = false;
         return card.GetComponent<InventoryItemCard>()!;
     }
