@@ -42,6 +42,8 @@ internal sealed class InventoryRig : IDisposable
     {
         Game = new GameTestHost();
         Assert.True(Game.RunToMainMenu());
+        // The loading screen fades away before anything can be pressed.
+        Game.Host.Run(TimeSpan.FromSeconds(1));
         Inventory = Game.Flow.InventoryManager!;
         if (gameItems) return;
         Inventory.m_ItemConfig =

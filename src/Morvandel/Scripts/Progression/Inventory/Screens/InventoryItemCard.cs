@@ -124,7 +124,7 @@ public sealed class InventoryItemCard : InventoryItemCardBase
         }
         else
         {
-            bool ready = copies >= maxCopies;
+            bool ready = maxCopies != InventoryManager.MaxedOutRequirement && copies >= maxCopies;
             m_ReadyToUpgradeIcon?.SetActive(ready);
             if (ready) SetBool(ReadyToUpgradeParameter, m_AnimatedUpgrade);
         }
