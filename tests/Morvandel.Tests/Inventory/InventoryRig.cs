@@ -22,6 +22,8 @@ internal sealed class InventoryRig : IDisposable
     public const string Cursed = "Cursed";
     /// <summary>An item without an ItemStats row: no cost, no effects.</summary>
     public const string Plain = "Plain";
+    /// <summary>An item with a cost but no effect the table's types name.</summary>
+    public const string Bare = "Bare";
 
     public const string Header = "Item Id,Upgrade Cost,Effect 1 Type,Effect 1 Value,Effect 2 Type,Effect 2 Value,Effect 3 Type,Effect 3 Value,Effect 4 Type,Effect 4 Value";
 
@@ -32,7 +34,8 @@ internal sealed class InventoryRig : IDisposable
         + "Axe,\"20*(x+1)\",ExtraDamage,\"8+2*x\",ExtraDamage_Boss,10,,,,\n"
         + "Helm,15,ExtraHealth,\"10+5*x\",DodgeChance,10,ReduceDamageTaken,4,,\n"
         + "Ring,\"10*(\",CoinGain,20,,,,,,\n"
-        + "Cursed,-5,LifeSteal,4,,,,,,";
+        + "Cursed,-5,LifeSteal,4,,,,,,\n"
+        + "Bare,5,Bogus,1,,,,,,";
 
     public static readonly int[] CommonRequirements = [5, 10];
     public static readonly int[] RareRequirements = [2, 4, 8];
@@ -55,6 +58,7 @@ internal sealed class InventoryRig : IDisposable
             Item(Ring, ItemType.Ring, ItemRarity.Common),
             Item(Cursed, ItemType.Necklace, ItemRarity.Common),
             Item(Plain, ItemType.Armor, ItemRarity.Common),
+            Item(Bare, ItemType.OffHand, ItemRarity.Common),
         ];
         Inventory.m_RarityConfig =
         [

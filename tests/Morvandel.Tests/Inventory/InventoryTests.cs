@@ -241,7 +241,7 @@ public sealed class InventoryTests : IDisposable
 
         Assert.Equal((3, 0, 1, 1), (Inventory.GetItemCount(Sword), Inventory.GetItemLevel(Sword), Inventory.GetItemCount(Dagger), Inventory.GetItemLevel(Dagger)));
         Assert.True(log.Contains(LogLevel.Error, "Can not upgrade item(Phantom) because it is not unlocked"));
-        Assert.Equal(7, log.Messages(LogLevel.Info).Count(m => m.StartsWith("ItemId: ", StringComparison.Ordinal)));
+        Assert.Equal(Inventory.m_ItemConfig.Count, log.Messages(LogLevel.Info).Count(m => m.StartsWith("ItemId: ", StringComparison.Ordinal)));
         Assert.Contains("ItemId: Dagger \tlevel: 1 \tcount: 1", log.Messages(LogLevel.Info));
     }
 

@@ -90,11 +90,12 @@ public sealed partial class UpgradeItemPopup
         double start = Time.TimeSinceStart;
         m_InventoryItemCard?.SmoothFillAmount(m_SpawnDuration);
         m_ItemCardMainEffectController?.SmoothMovement(m_SpawnDuration);
+        // Each count shows at its own time, r/r at the start and 0/r as the duration ends.
         for (int i = 0; i <= copies; i++)
         {
-            m_InventoryItemCard?.SetCardValuesVisually(m_ItemCardStartLevel, copies, i);
             float share = copies > 0 ? (float)i / copies : 1f;
             while (Time.TimeSinceStart < start + share * m_SpawnDuration) yield return null;
+            m_InventoryItemCard?.SetCardValuesVisually(m_ItemCardStartLevel, copies, i);
         }
         m_ItemCardMainAnimator?.SetTrigger(CardUpgradedTrigger);
         double end = Time.TimeSinceStart + endDelay;
