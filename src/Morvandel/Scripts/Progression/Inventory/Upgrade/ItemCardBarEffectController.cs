@@ -45,11 +45,12 @@ public sealed class ItemCardBarEffectController : Component
     {
         m_Particle?.SetActive(true);
         float elapsed = 0f;
+        SetParticlePos(1f);
         while (elapsed < duration)
         {
+            yield return null;
             elapsed += Time.DeltaTime;
             SetParticlePos(1f - Math.Clamp(elapsed / duration, 0f, 1f));
-            yield return null;
         }
         m_Particle?.SetActive(false);
         SetParticlePos(0f);

@@ -27,13 +27,15 @@ public sealed class ItemUpgradeAnimatedBackground : Component
         m_Coroutine = SceneObject.ActiveInHierarchy ? StartCoroutine(Countdown(m_CountbackDuration)) : null;
     }
 
+    // The light is full at the blow and fades with each frame after it.
     private IEnumerator Countdown(float duration)
     {
+        SetParameter(1f);
         while (m_CountTime < duration)
         {
+            yield return null;
             m_CountTime += Time.DeltaTime;
             SetParameter(1f - m_CountTime / duration);
-            yield return null;
         }
         m_CountTime = 0f;
         m_Coroutine = null;
