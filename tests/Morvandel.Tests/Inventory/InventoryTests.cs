@@ -251,8 +251,13 @@ public sealed class InventoryTests : IDisposable
         var headless = PlatformServices.Headless();
         using var host = new HeadlessHost(new PlatformServices
         {
-            Clock = headless.Clock, Files = headless.Files, Settings = headless.Settings, Screen = headless.Screen,
-            DataFolder = headless.DataFolder, DeviceId = headless.DeviceId, IsDevelopmentBuild = false,
+            Clock = headless.Clock,
+            Files = headless.Files,
+            Settings = headless.Settings,
+            Screen = headless.Screen,
+            DataFolder = headless.DataFolder,
+            DeviceId = headless.DeviceId,
+            IsDevelopmentBuild = false,
         });
         host.World.CreateObject("Inventory").AddComponent<InventoryManager>();
         host.Step();

@@ -396,7 +396,7 @@ public static class ItemIcons
 
     private static void DrawShine(Painter p)
     {
-        var ray = new Color(255, 224, 130, 140);
+        var ray = new Color(255, 205, 70, 170);
         for (int i = 0; i < 12; i++)
         {
             float a = i * MathF.Tau / 12f, b = a + 0.16f;

@@ -39,8 +39,8 @@ public static class InventoryTabBuilder
         var tab = obj.AddComponent<InventoryTab>();
         tab.m_IsAutoActivate = false;
         tab.m_TapHintPrefab = TapHint;
-        // At the empty card's lower corner, clear of the slot's picture.
-        tab.m_TapHintOffset = new Vector2(34, -40);
+        // At the empty card's upper left corner, clear of its picture, name and new mark.
+        tab.m_TapHintOffset = new Vector2(-30, 30);
 
         var heroPanel = Area("HeroPanel", obj, new Vector2(0.03f, 0.5f), new Vector2(0.97f, 0.79f));
         Fill(heroPanel, HeroPanelColour, ImageShape.RoundedRectangle, 24).RaycastTarget = false;

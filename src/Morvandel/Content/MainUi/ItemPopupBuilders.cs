@@ -39,14 +39,14 @@ public static class ItemPopupBuilders
         popup.m_ItemPanel = panel.GetComponent<RectTransform>();
         ItemDetails(popup, info, out var progress);
         popup.m_ProgressContainer = progress;
-        popup.m_ItemEffectContainer = EffectList(panel, new Vector2(0.04f, 0.27f), new Vector2(0.96f, 0.58f));
+        popup.m_ItemEffectContainer = EffectList(panel, new Vector2(0.04f, 0.255f), new Vector2(0.96f, 0.59f));
 
         popup.m_UpgradeButton = Button(panel, "UpgradeButton", "Upgrade", new Vector2(0.04f, 0.13f), new Vector2(0.49f, 0.24f), Green);
         Anchors.Place(popup.m_UpgradeButton.SceneObject.Find("Text")!, new Vector2(0.04f, 0.5f), new Vector2(0.96f, 1f));
         var cost = Area("Cost", popup.m_UpgradeButton.SceneObject, new Vector2(0.2f, 0.04f), new Vector2(0.8f, 0.5f));
         Picture(cost, "GemIcon", new Vector2(0f, 0f), new Vector2(0.3f, 1f), GameIcons.Gem);
         popup.m_UpgradeCostText = Number(Area("UpgradeCostText", cost, new Vector2(0.34f, 0f), Vector2.One), null, 26, HorizontalAlignment.Left, TextColourOn(Green));
-        popup.m_UpgradeButton.Colors = popup.m_UpgradeButton.Colors with { DisabledColor = new Color(120, 120, 128) };
+        popup.m_UpgradeButton.Colors = popup.m_UpgradeButton.Colors with { DisabledColor = new Color(170, 170, 178) };
         popup.m_EquipButton = Button(panel, "EquipButton", "Equip", new Vector2(0.51f, 0.13f), new Vector2(0.96f, 0.24f));
         popup.m_ChangeButton = Button(panel, "ChangeButton", "Change", new Vector2(0.51f, 0.13f), new Vector2(0.96f, 0.24f), SecondaryButtonColour);
         return popup;
@@ -64,19 +64,19 @@ public static class ItemPopupBuilders
         var popup = obj.AddComponent<EquipItemPopup>();
         popup.m_IsAutoActivate = false;
         popup.m_TapHintPrefab = TapHint;
-        var itemPanel = Area("ItemPanel", panel, new Vector2(0.03f, 0.47f), new Vector2(0.97f, 0.92f));
+        var itemPanel = Area("ItemPanel", panel, new Vector2(0.03f, 0.44f), new Vector2(0.97f, 0.925f));
         popup.m_ItemPanel = itemPanel.GetComponent<RectTransform>();
-        var name = Label(itemPanel, "ItemName", "", 34, new Vector2(0.02f, 0.88f), new Vector2(0.98f, 1f), colour: Gold);
+        var name = Label(itemPanel, "ItemName", "", 34, new Vector2(0.02f, 0.89f), new Vector2(0.98f, 1f), colour: Gold);
         popup.m_ItemNameText = name.SceneObject.GetComponent<LocalizedText>();
-        var info = Area("ItemInfo", itemPanel, new Vector2(0f, 0.5f), new Vector2(1f, 0.87f));
+        var info = Area("ItemInfo", itemPanel, new Vector2(0f, 0.56f), new Vector2(1f, 0.88f));
         ItemDetails(popup, info, out _);
-        popup.m_ItemEffectContainer = EffectList(itemPanel, new Vector2(0f, 0f), new Vector2(1f, 0.48f));
-        var none = Area("NoItemPanel", panel, new Vector2(0.03f, 0.47f), new Vector2(0.97f, 0.92f));
+        popup.m_ItemEffectContainer = EffectList(itemPanel, new Vector2(0f, 0f), new Vector2(1f, 0.545f));
+        var none = Area("NoItemPanel", panel, new Vector2(0.03f, 0.44f), new Vector2(0.97f, 0.925f));
         Label(none, "Text", "NothingEquipped", 30, new Vector2(0.05f, 0.3f), new Vector2(0.95f, 0.7f)).WordWrap = true;
         popup.m_NoItemPanel = none;
         none.SetActive(false);
 
-        var view = Area("CardScrollView", panel, new Vector2(0.03f, 0.14f), new Vector2(0.97f, 0.46f));
+        var view = Area("CardScrollView", panel, new Vector2(0.03f, 0.13f), new Vector2(0.97f, 0.43f));
         Fill(view, Backdrop.WithAlpha(1f), ImageShape.RoundedRectangle, 16);
         view.AddComponent<RectMask2D>();
         var content = Area("ItemCardContainer", view, new Vector2(0, 1), new Vector2(1, 1));
@@ -100,7 +100,7 @@ public static class ItemPopupBuilders
 
         popup.m_BackButton = Button(panel, "BackButton", "Back", new Vector2(0.04f, 0.03f), new Vector2(0.46f, 0.11f), SecondaryButtonColour);
         popup.m_EquipButton = Button(panel, "EquipButton", "Equip", new Vector2(0.54f, 0.03f), new Vector2(0.96f, 0.11f));
-        popup.m_EquipButton.Colors = popup.m_EquipButton.Colors with { DisabledColor = new Color(120, 120, 128) };
+        popup.m_EquipButton.Colors = popup.m_EquipButton.Colors with { DisabledColor = new Color(170, 170, 178) };
         // The hint sits at the button's end, clear of its caption.
         popup.m_TapHintOffset = new Vector2(150, 0);
         return popup;
@@ -110,17 +110,18 @@ public static class ItemPopupBuilders
     {
         var obj = FullArea(MenuPaths.NameOf(MenuPaths.EffectOverviewPopup), popups);
         var panel = MainUiTree.Popup(obj, MenuPaths.EffectOverviewPopup);
-        Anchors.Place(panel, new Vector2(0.05f, 0.2f), new Vector2(0.95f, 0.8f));
-        Anchors.Place(panel.Find("Title")!, new Vector2(0, 0.9f), new Vector2(1, 0.98f));
+        // Room for a line per effect type and tag: everything six slots can give.
+        Anchors.Place(panel, new Vector2(0.05f, 0.08f), new Vector2(0.95f, 0.92f));
+        Anchors.Place(panel.Find("Title")!, new Vector2(0, 0.925f), new Vector2(1, 0.985f));
         var close = panel.Find("CloseButton")!;
-        Anchors.Place(close, new Vector2(0.3f, 0.03f), new Vector2(0.7f, 0.12f));
+        Anchors.Place(close, new Vector2(0.3f, 0.02f), new Vector2(0.7f, 0.09f));
         // The popup closes itself: the button's own activator would close it a second time.
         World.DestroyImmediate(close.GetComponent<MenuElementActivatorButton>());
 
         var popup = obj.AddComponent<ItemEffectOverviewPopup>();
         popup.m_IsAutoActivate = false;
         popup.m_CloseButton = close.GetComponent<Button>();
-        popup.m_ItemEffectDisplayContainer = EffectList(panel, new Vector2(0.04f, 0.15f), new Vector2(0.96f, 0.88f));
+        popup.m_ItemEffectDisplayContainer = EffectList(panel, new Vector2(0.04f, 0.11f), new Vector2(0.96f, 0.915f));
         var empty = Label(panel, "EmptyText", "NoItemEffects", 28, new Vector2(0.08f, 0.4f), new Vector2(0.92f, 0.65f));
         empty.WordWrap = true;
         popup.m_EmptyText = empty.SceneObject;
