@@ -35,7 +35,6 @@ public static class ItemPopupBuilders
         // The title shows the item's name instead of the popup's.
         popup.m_ItemNameText = title.GetComponent<LocalizedText>();
         var info = Area("ItemInfoContainer", panel, new Vector2(0.04f, 0.6f), new Vector2(0.96f, 0.88f));
-        popup.m_ItemInfoContainer = info.GetComponent<RectTransform>();
         popup.m_ItemPanel = panel.GetComponent<RectTransform>();
         ItemDetails(popup, info, out var progress);
         popup.m_ProgressContainer = progress;

@@ -47,7 +47,6 @@ public sealed class InventoryItemCard : InventoryItemCardBase
     public Text? m_LevelNumber;
     public Text? m_ProgressNumber;
     public Image? m_ProgressBar;
-    public Image? m_TypeIcon;
     public Image? m_Background;
     public Image? m_BackgroundBack;
     public SceneObject? m_ReadyToUpgradeIcon;

@@ -24,8 +24,6 @@ public sealed class InventoryItemUpgardeEffectDisplay : Component
     public Text? m_UpgradeValueText;
     public float m_AnimatedUpdateDuration = 2f;
     public SceneObject? m_UpgradeIcon;
-    public float m_RotationOffset = 30f;
-    public float m_SizeOffset = 2f;
     public Animator? m_Animator;
 
     private Coroutine? m_Coroutine;

@@ -25,7 +25,6 @@ public sealed class ItemInfoPopup : ItemPopupBase
     public Button? m_EquipButton;
     public Button? m_ChangeButton;
     public SceneObject? m_ProgressContainer;
-    public RectTransform? m_ItemInfoContainer;
     /// <summary>The menu id of the upgrade ceremony the upgrade button opens.</summary>
     public string m_UpgradeItemPopup = "";
 

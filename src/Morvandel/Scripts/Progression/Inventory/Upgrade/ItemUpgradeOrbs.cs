@@ -1,12 +1,8 @@
-using Engine.Animation;
-
 namespace Morvandel.Scripts.Progression.Inventory.Upgrade;
 
 /// <summary>A copy of the item leaving the card while the copies drain, flying back when the upgrade lands.</summary>
 public sealed class ItemUpgradeOrbs : ItemUpgradeFlyer
 {
-    public Animator? m_Animator;
-
     public void Setup()
     {
         DrawFlight();

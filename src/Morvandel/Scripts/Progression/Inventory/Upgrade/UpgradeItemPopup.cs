@@ -225,23 +225,6 @@ public sealed partial class UpgradeItemPopup : MenuElement
         foreach (var line in m_InventoryItemEffectDisplays) line.StopAnimatedUpgrade();
     }
 
-    /// <summary>Restarts the background's light, shows the main card and renews it (bound to the card's entry).</summary>
-    public void UpdateCardInAnimation()
-    {
-        m_BackgroundImage?.StartCountdown();
-        m_InventoryItemCard?.SceneObject.SetActive(true);
-        m_InventoryItemCard?.UpdateValues(0);
-    }
-
-    /// <summary>The item as it is now: level, name, effect lines without gains and both cards.</summary>
-    public void UpgradeItemStats()
-    {
-        UpdateTitle();
-        if (m_ItemNameText is { } name && Inventory is { } inventory) name.Term = inventory.GetItemNameLocKey(m_ItemId);
-        UpdateStatusEffects(m_CurrentEffectContainer, Inventory?.GetItemLevel(m_ItemId) ?? 0, showNextGain: false);
-        if (config is { } item) SetUpItemCard(item);
-    }
-
     private void StopRoutines()
     {
         foreach (var routine in m_Coroutine) routine.Stop();
