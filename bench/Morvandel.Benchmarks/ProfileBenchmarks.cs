@@ -4,7 +4,9 @@ using Engine.Hosting;
 using Engine.Platform;
 using Morvandel.CommonAssets.Framework.Profile;
 using Morvandel.Content.Profile;
+using Morvandel.Scripts.Progression.Chests;
 using Morvandel.Scripts.Progression.DailyQuests;
+using Morvandel.Scripts.Progression.Inventory;
 
 namespace Morvandel.Benchmarks;
 
@@ -42,8 +44,8 @@ public class ProfileBenchmarks
             data.GetShadowWorldPromotionClassData(name).UnlockedBattleSkills.Add("Slash");
         }
         for (int i = 0; i < 60; i++) data.InventoryData.AddItemCount($"Item{i:00}", i % 5 + 1);
-        for (int type = 0; type < 6; type++) data.InventoryData.EquipItem(type, $"Item{type:00}");
-        data.UnopenedChests.AddRange([0, 1, 2, 1]);
+        foreach (var type in Enum.GetValues<InventoryManager.ItemType>()) data.InventoryData.EquipItem(type, $"Item{(int)type:00}");
+        data.UnopenedChests.AddRange([Chest.ChestRarity.None, Chest.ChestRarity.Bronze, Chest.ChestRarity.Silver, Chest.ChestRarity.Bronze]);
         data.DailyQuestData.Quests = [.. Enumerable.Range(0, 3).Select(i => new DailyQuest { GoalType = DailyQuestGoalType.SlayEnemies, GoalAmount = 50 + i })];
     }
 

@@ -44,7 +44,8 @@ internal readonly struct IconPainter(IRenderer renderer, Rect rect, Color tint)
     {
         for (int i = 0; i < segments; i++)
         {
-            float a = i * MathF.Tau / segments, b = (i + 1) * MathF.Tau / segments;
+            // Each piece runs a little past its end so the joints leave no gaps.
+            float a = i * MathF.Tau / segments, b = (i + 1) * MathF.Tau / segments + 0.02f;
             Line(x + radius * MathF.Cos(a), y + radius * MathF.Sin(a), x + radius * MathF.Cos(b), y + radius * MathF.Sin(b), thickness, colour);
         }
     }

@@ -85,6 +85,7 @@ public static class MainUiTree
         {
             if (tabs[i] == MenuPaths.UpgradesTab) UpgradesTabBuilder.Build(upgrades.SceneObject);
             else if (tabs[i] == MenuPaths.PromotionTab) PromotionTabBuilder.Build(upgrades.SceneObject);
+            else if (tabs[i] == MenuPaths.InventoryTab) InventoryTabBuilder.Build(upgrades.SceneObject);
             else Label(Screen(upgrades.SceneObject, tabs[i], autoActivate: false).SceneObject, "Title", MenuPaths.NameOf(tabs[i]), 34, new Vector2(0, 0.6f), new Vector2(1, 0.7f));
             var button = ActivatorButton(tabBar, MenuPaths.NameOf(tabs[i]) + "Button", MenuPaths.NameOf(tabs[i]), tabs[i], true,
                 new Vector2(i / 3f + 0.01f, 0), new Vector2((i + 1) / 3f - 0.01f, 1), PanelColour);
@@ -203,6 +204,10 @@ public static class MainUiTree
                 MenuPaths.ResultPopup => ResultPopupBuilder.Build(popups.SceneObject),
                 MenuPaths.PromotionPopup => PromotionPopupBuilder.Build(popups.SceneObject),
                 MenuPaths.PromotionClassUnlockPopup => PromotionClassUnlockPopupBuilder.Build(popups.SceneObject),
+                MenuPaths.ItemInfoPopup => ItemPopupBuilders.BuildItemInfoPopup(popups.SceneObject),
+                MenuPaths.EquipItemPopup => ItemPopupBuilders.BuildEquipItemPopup(popups.SceneObject),
+                MenuPaths.UpgradeItemPopup => UpgradeItemPopupBuilder.Build(popups.SceneObject),
+                MenuPaths.EffectOverviewPopup => ItemPopupBuilders.BuildEffectOverviewPopup(popups.SceneObject),
                 _ => Screen(popups.SceneObject, path, autoActivate: false, obj => Popup(obj, path)),
             };
             WithFade(popup);

@@ -152,6 +152,7 @@ public sealed partial class GameflowManager
         m_IsLastUnitDestroyed = false;
         World.Platform.Screen.SleepAllowed = false;
         SetUpSpawner();
+        ApplyEquippedItemStatusEffects();
         if (m_Energy is { } energy && energy.AutoCharge) energy.AutoChargeRate = EnergyChargeRate;
         var resources = ResourceManager.Instance;
         resources?.SetAutoChargeEnabled(true, true);

@@ -158,6 +158,7 @@ public sealed partial class GameflowManager
                 break;
             case GameflowManagerState.MainMenu:
                 m_FirstMenuLoad = false;
+                StopListeningToEquipmentChanges();
                 break;
             case GameflowManagerState.Gameplay:
                 ExitGameplay();
@@ -193,6 +194,7 @@ public sealed partial class GameflowManager
         var tutorialState = MorvandelPlayerProfile.Instance?.ProfileData.TutorialState ?? "";
         if (!CanPurchaseImprovement || BattlePrepTutorialStates.Contains(tutorialState) || m_FirstMenuLoad) BattlePrepMenu?.Activate(false);
         else UpgradesMenu?.Activate(false);
+        ListenToEquipmentChanges();
         Raise(_menuLoaded);
     }
 

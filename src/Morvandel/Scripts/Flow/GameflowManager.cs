@@ -243,6 +243,7 @@ public sealed partial class GameflowManager : SingletonComponent<GameflowManager
             _awaitedMenuRoot = null;
         }
         StopListeningToLoadingScreen();
+        StopListeningToEquipmentChanges();
         if (_focusListeningServices is { } services)
         {
             ApplicationFocusChangedEvent -= services.OnApplicationFocusChanged;

@@ -6,6 +6,7 @@ using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Resources;
 using Morvandel.Content.Audio;
 using Morvandel.Content.Environments;
+using Morvandel.Content.Inventory;
 using Morvandel.Content.Level;
 using Morvandel.Content.Localization;
 using Morvandel.Content.MainUi;
@@ -14,6 +15,8 @@ using Morvandel.Content.Promotion;
 using Morvandel.Content.Resources;
 using Morvandel.Scripts.Config;
 using Morvandel.Scripts.Flow.Screens;
+using Morvandel.Scripts.Progression.Inventory;
+using Morvandel.Scripts.Progression.Inventory.Screens;
 using Morvandel.Scripts.Services;
 using Morvandel.Scripts.Services.Ads;
 using Morvandel.Scripts.Services.Analytics;
@@ -115,8 +118,16 @@ public static class MainScene
         // A level's end lingers a moment on the field before the result.
         manager.m_WaitForGameOverMinDuration = 1f;
         manager.m_GameOverDelay = 0.5f;
+        var inventory = new SceneObject("InventoryManager");
+        var items = inventory.AddComponent<InventoryManager>();
+        GameItems.Configure(items);
+        manager.m_InventoryManager = items;
+        manager.m_ItemInfoPopup = MenuPaths.ItemInfoPopup;
+        manager.m_EquipItemPopup = MenuPaths.EquipItemPopup;
+        manager.m_DuplicateCardRenderer = menuRoot.GetComponentInChildren<DuplicateCardRendererCanvas>(includeInactive: true);
         scene.AddRoot(LevelWorld.Create(manager));
         scene.AddRoot(flow);
+        scene.AddRoot(inventory);
         // The music manager listens to the game flow from its start, so it comes after it.
         scene.AddRoot(GameAudioObjects.CreateMusicManager(mixer));
         scene.AddRoot(GameAudioObjects.CreateAudioPool(mixer));

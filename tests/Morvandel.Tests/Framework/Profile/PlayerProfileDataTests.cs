@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Engine.Diagnostics;
 using Morvandel.CommonAssets.Framework.Profile;
+using Morvandel.Scripts.Progression.Chests;
 using Morvandel.Scripts.Progression.DailyQuests;
+using ItemType = Morvandel.Scripts.Progression.Inventory.InventoryManager.ItemType;
 using ProfileData = Morvandel.CommonAssets.Framework.Profile.MorvandelPlayerProfile.PlayerProfileData;
 
 namespace Morvandel.Tests.Framework.Profile;
@@ -54,9 +56,9 @@ public sealed class PlayerProfileDataTests
         data.GetPromotionClassData("Knight").UnlockedBattleSkills.Add("Slash");
         data.GetShadowWorldPromotionClassData("Knight");
         data.InventoryData.AddItemCount("Helm", 1);
-        data.InventoryData.EquipItem(0, "Helm");
+        data.InventoryData.EquipItem(ItemType.Helmet, "Helm");
         data.ResourceDatas.Add(new() { Name = "Gem", Value = 2 });
-        data.UnopenedChests.Add(2);
+        data.UnopenedChests.Add(Chest.ChestRarity.Silver);
         data.DailyQuestData.Quests = [new DailyQuest { GoalType = DailyQuestGoalType.UpgradeStat, Reward = { RewardType = DailyQuestRewardType.Chest, ChestRarity = 3 } }];
 
         using var document = JsonDocument.Parse(ProfileJson.Serialize(data, indented: false));
@@ -159,9 +161,9 @@ public sealed class PlayerProfileDataTests
         inventory.SetInteractedWith("Sword");
         Assert.Equal((5, 1, true), (inventory.GetItemCount("Sword"), inventory.GetItemLevel("Sword"), inventory.IsInteractedWith("Sword")));
 
-        inventory.SetInteractedWith(itemType: 3);
-        Assert.True(inventory.IsInteractedWith(itemType: 3));
-        Assert.Equal("", inventory.GetEquippedItemId(3));
+        inventory.SetInteractedWith(ItemType.Armor);
+        Assert.True(inventory.IsInteractedWith(ItemType.Armor));
+        Assert.Equal("", inventory.GetEquippedItemId(ItemType.Armor));
         Assert.Single(inventory.m_ItemData);
     }
 
@@ -179,13 +181,13 @@ public sealed class PlayerProfileDataTests
     public void EquippedItemsLeaveOutUnequippedSlots()
     {
         var inventory = new ProfileData().InventoryData;
-        inventory.EquipItem(4, "Axe");
-        inventory.EquipItem(0, "Helm");
-        inventory.EquipItem(1, "Ring");
-        inventory.EquipItem(0, "");
+        inventory.EquipItem(ItemType.Weapon, "Axe");
+        inventory.EquipItem(ItemType.Helmet, "Helm");
+        inventory.EquipItem(ItemType.Ring, "Ring");
+        inventory.EquipItem(ItemType.Helmet, "");
 
         Assert.Equal(["Axe", "Ring"], inventory.GetEquippedItems());
-        Assert.Equal("Axe", inventory.GetEquippedItemId(4));
+        Assert.Equal("Axe", inventory.GetEquippedItemId(ItemType.Weapon));
         Assert.Equal(3, inventory.m_EquipmentSlotData.Count);
     }
 

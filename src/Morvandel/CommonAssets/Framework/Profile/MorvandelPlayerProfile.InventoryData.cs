@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Morvandel.Scripts.Progression.Inventory;
 
 namespace Morvandel.CommonAssets.Framework.Profile;
 
@@ -6,7 +7,7 @@ public sealed partial class MorvandelPlayerProfile
 {
     /// <summary>
     /// Owned items and the equipment slots. Entries are added on first use and found by a linear
-    /// search; item ids compare exactly. Slot types are item-type numbers (Helmet 0 to OffHand 5).
+    /// search; item ids compare exactly. Slot types are saved as their item-type numbers (Helmet 0 to OffHand 5).
     /// </summary>
     public sealed class InventoryData
     {
@@ -19,7 +20,7 @@ public sealed partial class MorvandelPlayerProfile
 
         public bool IsInteractedWith(string itemId) => FindItem(itemId)?.IsInteractedWith ?? false;
 
-        public bool IsInteractedWith(int itemType) => FindSlot(itemType)?.IsInteractedWith ?? false;
+        public bool IsInteractedWith(InventoryManager.ItemType itemType) => FindSlot(itemType)?.IsInteractedWith ?? false;
 
         public void AddItemCount(string itemId, int amount)
         {
@@ -35,12 +36,12 @@ public sealed partial class MorvandelPlayerProfile
 
         public void SetInteractedWith(string itemId) => GetOrAddItem(itemId).IsInteractedWith = true;
 
-        public void SetInteractedWith(int itemType) => GetOrAddSlot(itemType).IsInteractedWith = true;
+        public void SetInteractedWith(InventoryManager.ItemType itemType) => GetOrAddSlot(itemType).IsInteractedWith = true;
 
         /// <summary>Puts the item into the slot of its type; "" empties the slot.</summary>
-        public void EquipItem(int itemType, string itemId) => GetOrAddSlot(itemType).ItemId = itemId;
+        public void EquipItem(InventoryManager.ItemType itemType, string itemId) => GetOrAddSlot(itemType).ItemId = itemId;
 
-        public string GetEquippedItemId(int itemType) => FindSlot(itemType)?.ItemId ?? "";
+        public string GetEquippedItemId(InventoryManager.ItemType itemType) => FindSlot(itemType)?.ItemId ?? "";
 
         /// <summary>The ids in every slot that holds an item, in slot-entry order.</summary>
         public List<string> GetEquippedItems() =>
@@ -49,14 +50,20 @@ public sealed partial class MorvandelPlayerProfile
         internal void Normalise()
         {
             m_ItemData = m_ItemData is null ? [] : [.. m_ItemData.Where(i => i is not null)];
-            foreach (var item in m_ItemData) item.ItemId ??= "";
+            foreach (var item in m_ItemData)
+            {
+                item.ItemId ??= "";
+                // A tampered record must not index below the first level or count below none.
+                item.ItemLevel = Math.Max(0, item.ItemLevel);
+                item.ItemCount = Math.Max(0, item.ItemCount);
+            }
             m_EquipmentSlotData = m_EquipmentSlotData is null ? [] : [.. m_EquipmentSlotData.Where(s => s is not null)];
             foreach (var slot in m_EquipmentSlotData) slot.ItemId ??= "";
         }
 
         private InventoryItemData? FindItem(string itemId) => m_ItemData.Find(i => i.ItemId == itemId);
 
-        private InventoryEquipmentSlotData? FindSlot(int itemType) => m_EquipmentSlotData.Find(s => s.Type == itemType);
+        private InventoryEquipmentSlotData? FindSlot(InventoryManager.ItemType itemType) => m_EquipmentSlotData.Find(s => s.Type == itemType);
 
         private InventoryItemData GetOrAddItem(string itemId)
         {
@@ -66,7 +73,7 @@ public sealed partial class MorvandelPlayerProfile
             return item;
         }
 
-        private InventoryEquipmentSlotData GetOrAddSlot(int itemType)
+        private InventoryEquipmentSlotData GetOrAddSlot(InventoryManager.ItemType itemType)
         {
             if (FindSlot(itemType) is { } slot) return slot;
             slot = new InventoryEquipmentSlotData { Type = itemType };
@@ -86,8 +93,7 @@ public sealed partial class MorvandelPlayerProfile
 
         public sealed class InventoryEquipmentSlotData
         {
-            /// <summary>The slot's item-type number.</summary>
-            public int Type;
+            public InventoryManager.ItemType Type;
             /// <summary>The equipped item; "" for none.</summary>
             public string ItemId = "";
             public bool IsInteractedWith;

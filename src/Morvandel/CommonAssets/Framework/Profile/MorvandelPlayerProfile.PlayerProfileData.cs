@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Morvandel.Scripts.Progression.Chests;
 using Morvandel.Scripts.Progression.DailyQuests;
 
 namespace Morvandel.CommonAssets.Framework.Profile;
@@ -31,8 +32,8 @@ public sealed partial class MorvandelPlayerProfile
         [JsonPropertyOrder(17)] public float SpeedUpTime;
         [JsonPropertyOrder(18)] public InventoryData InventoryData = new();
         [JsonPropertyOrder(19)] public bool ChestTutorialFinished;
-        /// <summary>Queued chests in order, as chest rarity numbers.</summary>
-        [JsonPropertyOrder(20)] public List<int> UnopenedChests = [];
+        /// <summary>Queued chests in order, saved as their rarity numbers.</summary>
+        [JsonPropertyOrder(20)] public List<Chest.ChestRarity> UnopenedChests = [];
         [JsonPropertyOrder(21)] public int ShopItemAdsWatchedTodayCount;
         [JsonPropertyOrder(22)] public int ChestShopItemAdsUsedTodayCount;
         [JsonPropertyOrder(23)] public DailyQuestProfileData DailyQuestData = new();
