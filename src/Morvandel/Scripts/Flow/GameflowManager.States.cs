@@ -90,7 +90,7 @@ public sealed partial class GameflowManager
                 EnterLevelEndChestWalk();
                 break;
             case GameflowManagerState.OpenLevelEndChest:
-                Raise(_levelEndChestOpen);
+                EnterOpenLevelEndChest();
                 break;
         }
     }
@@ -134,8 +134,7 @@ public sealed partial class GameflowManager
                 if (m_StateTime >= m_LevelEndChestOpenDelay) State = GameflowManagerState.OpenLevelEndChest;
                 break;
             case GameflowManagerState.OpenLevelEndChest:
-                // No chest popup is open without the chest ceremony.
-                State = GameflowManagerState.ResetWorld;
+                if (IsLevelEndChestClaimed()) State = GameflowManagerState.ResetWorld;
                 break;
         }
     }
