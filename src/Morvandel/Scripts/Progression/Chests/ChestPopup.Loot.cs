@@ -111,7 +111,6 @@ public sealed partial class ChestPopup
     public void GetNewLoot()
     {
         if (IsTapDisabled || m_CurrentChestIsLooted) return;
-        m_ChestOpenedUiAnimator?.SetTrigger(NextItemTrigger);
         SwitchHintOff();
         lastSpawnedValue = 0f;
         if (m_LootId >= m_LootUniqueCount)
@@ -122,6 +121,8 @@ public sealed partial class ChestPopup
             PopulateChestResultScreen();
             return;
         }
+        // The card's reveal plays only for an item: after the last one the chest is emptied instead.
+        m_ChestOpenedUiAnimator?.SetTrigger(NextItemTrigger);
         Restart(ref _lootRoutine, TriggerGetLoot());
         var loot = m_ChestLootList[m_LootId];
         m_TotalItemCountOffset = 0;
@@ -241,7 +242,7 @@ public sealed partial class ChestPopup
     {
         yield return new WaitForSecondsRealtime(DelayBeforeResultScreen);
         m_ChestOpenedUiAnimator?.SetTrigger(OpenResultTrigger);
-        m_ChestOpenedUiAnimator?.SetTrigger(ShowSkipDeactivateTrigger);
+        m_SkipButtonAnimator?.SetTrigger(ShowSkipDeactivateTrigger);
         _resultRoutine = null;
     }
 

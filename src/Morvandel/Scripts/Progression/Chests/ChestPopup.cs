@@ -72,6 +72,8 @@ public sealed partial class ChestPopup : MenuElement
     public Prefab? m_CardDuplicate;
     public SceneObject? m_LootPanel;
     public Animator? m_ChestOpenedUiAnimator;
+    /// <summary>Shows and hides the skip button, beside the popup's other animations.</summary>
+    public Animator? m_SkipButtonAnimator;
     public Image? m_BeamImage;
     /// <summary>The beam's colour per item rarity, by the rarity's number.</summary>
     public List<Color> m_BeamColors = [];
@@ -206,7 +208,7 @@ public sealed partial class ChestPopup : MenuElement
             Deactivate(false);
             return;
         }
-        m_ChestOpenedUiAnimator?.SetTrigger(ShowSkipActivateTrigger);
+        m_SkipButtonAnimator?.SetTrigger(ShowSkipActivateTrigger);
         m_ChestOpenedUiAnimator?.SetTrigger(NextChestTrigger);
         SpawnNewChest();
         m_ChestInteractionScript?.NewChest();
