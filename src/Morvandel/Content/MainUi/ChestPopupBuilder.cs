@@ -91,7 +91,7 @@ public static class ChestPopupBuilder
     private static void BuildReveal(SceneObject stage, ChestPopup popup)
     {
         var reveal = FullArea("Reveal", stage);
-        var beam = Fill(Area("Beam", reveal, new Vector2(0.3f, ChestCentre + 0.06f), new Vector2(0.7f, 1f)), Color.White, ImageShape.RoundedRectangle, 60);
+        var beam = Fill(Area("Beam", reveal, new Vector2(0.3f, ChestCentre + 0.06f), new Vector2(0.7f, 0.84f)), Color.White, ImageShape.RoundedRectangle, 60);
         beam.RaycastTarget = false;
         var beamGroup = beam.SceneObject.AddComponent<CanvasGroup>();
         beamGroup.Alpha = 0.45f;

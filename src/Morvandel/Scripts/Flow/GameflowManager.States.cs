@@ -125,9 +125,12 @@ public sealed partial class GameflowManager
                     State = IsPlayerCharacterAlive && IsLevelEndChestAvailable ? GameflowManagerState.LevelEndChestDrop : GameflowManagerState.ResetWorld;
                 break;
             case GameflowManagerState.LevelEndChestDrop:
+                // The camera goes on following the hero, so the chest dropped ahead comes into view.
+                CameraFollow(teleport: false);
                 if (m_StateTime >= m_LevelEndChestWalkDelay) State = GameflowManagerState.LevelEndChestWalk;
                 break;
             case GameflowManagerState.LevelEndChestWalk:
+                CameraFollow(teleport: false);
                 if (IsPlayerCharacterAtChest()) State = GameflowManagerState.WaitForOpenLevelEndChest;
                 break;
             case GameflowManagerState.WaitForOpenLevelEndChest:

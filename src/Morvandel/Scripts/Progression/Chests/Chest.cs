@@ -36,7 +36,7 @@ public sealed partial class Chest : Component
             _tapProgress = float.IsFinite(value) ? Math.Clamp(value, 0f, MaxTapProgress) : 0f;
             if (m_TapGlow is not { } glow) return;
             float share = _tapProgress / MaxTapProgress;
-            glow.Color = glow.Color.WithAlpha(0.25f + 0.75f * share);
+            glow.Color = glow.Color.WithAlpha(share);
             float scale = 0.8f + 0.5f * share;
             glow.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
         }

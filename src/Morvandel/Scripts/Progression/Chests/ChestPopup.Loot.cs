@@ -94,6 +94,7 @@ public sealed partial class ChestPopup
     public void ChestOpened()
     {
         FillRecievedItemsList();
+        m_LootCounterPanel?.SetActive(m_LootUniqueCount > 0);
         m_ChestCounterNow = Math.Clamp(m_ChestCounterNow + 1, 0, chestCounterAtStart);
         Manager?.RemoveFirstChestFromList();
         m_CurrenChestIsOpen = true;

@@ -258,7 +258,8 @@ public sealed partial class ChestPopup : MenuElement
         m_ChestCounterPanel?.SetActive(chestCounterAtStart > 1);
         UpdateChestCounterText();
         m_TapButton?.SceneObject.SetActive(true);
-        m_LootCounterPanel?.SetActive(true);
+        // The items left are counted from the opening on; a closed chest shows no count.
+        m_LootCounterPanel?.SetActive(false);
         m_HasSkipped = false;
         m_ChestLootList.Clear();
         ClearResultCards();
