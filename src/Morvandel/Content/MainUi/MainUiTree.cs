@@ -208,6 +208,7 @@ public static class MainUiTree
                 MenuPaths.EquipItemPopup => ItemPopupBuilders.BuildEquipItemPopup(popups.SceneObject),
                 MenuPaths.UpgradeItemPopup => UpgradeItemPopupBuilder.Build(popups.SceneObject),
                 MenuPaths.EffectOverviewPopup => ItemPopupBuilders.BuildEffectOverviewPopup(popups.SceneObject),
+                MenuPaths.ChestPopup => ChestPopupBuilder.Build(popups.SceneObject),
                 _ => Screen(popups.SceneObject, path, autoActivate: false, obj => Popup(obj, path)),
             };
             WithFade(popup);

@@ -5,6 +5,7 @@ using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Resources;
 using Morvandel.Scripts.Config;
 using Morvandel.Scripts.Flow.Screens;
+using Morvandel.Scripts.Progression.Chests;
 using Morvandel.Scripts.Services.Ads;
 using Morvandel.Scripts.Services.Shop;
 
@@ -43,6 +44,7 @@ public sealed partial class GameflowManager
     public MenuElement? ChangeLogPopup => FindScreen(m_ChangeLogPopup);
     public MenuElement? ShadowWorldMapPopup => FindScreen(m_ShadowWorldMapPopup);
     public ConfirmationPopup? ConfirmationPopup => FindScreen(m_ConfirmationPopup) as ConfirmationPopup;
+    public ChestPopup? ChestPopupScreen => FindScreen(m_ChestPopupScreen) as ChestPopup;
 
     /// <summary>The menu ids of every element under the menu root, the root first: the choices for the path fields.</summary>
     public IReadOnlyList<string> MenuElementTreeView =>

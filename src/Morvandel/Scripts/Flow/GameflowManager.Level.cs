@@ -6,6 +6,7 @@ using Morvandel.CommonAssets.Battle.Spawner;
 using Morvandel.CommonAssets.Battle.Units;
 using Morvandel.CommonAssets.Framework.Profile;
 using Morvandel.CommonAssets.Framework.Resources;
+using Morvandel.Scripts.Progression.Chests;
 
 namespace Morvandel.Scripts.Flow;
 
@@ -29,6 +30,8 @@ public sealed partial class GameflowManager
     private bool m_IsLastUnitDied;
     private bool m_IsLastUnitDestroyed;
     private Vector3 m_ChestDropPosition;
+    private bool m_IsLevelEndChestQueued;
+    private bool m_WasChestPopupSeenOpen;
     private MorvandelUnitSpawner? _listenedSpawner;
 
     /// <summary>The coins collected in the running level.</summary>
@@ -241,6 +244,7 @@ public sealed partial class GameflowManager
     private void EnterLevelEndChestDrop()
     {
         if (m_PlayerCharacter != null) m_ChestDropPosition = m_PlayerCharacter.Transform.Position + Vector3.UnitX * m_ChestDropOffset;
+        ChestIngameManager.Instance?.SpawnChestIngame(m_ChestDropPosition);
         if (MorvandelPlayerProfile.Instance is { } profile
             && profile.ProfileData.TutorialState == TutorialCompletedState && !profile.ProfileData.IsAppRatingTriggered)
             m_PendingAppRating = true;
@@ -251,4 +255,28 @@ public sealed partial class GameflowManager
 
     private bool IsPlayerCharacterAtChest() =>
         m_PlayerCharacter == null || Vector3.Distance(m_PlayerCharacter.Transform.Position, m_ChestDropPosition) <= m_PlayerChestOpenDistance;
+
+    /// <summary>
+    /// The hero opens the chest: it is queued and the class's chest marked opened in the same
+    /// frame, so one save holds both and a quit in the ceremony never brings the chest twice.
+    /// </summary>
+    private void EnterOpenLevelEndChest()
+    {
+        m_WasChestPopupSeenOpen = false;
+        ChestInGameLevelEndOpened = true;
+        m_IsLevelEndChestQueued = ChestIngameManager.Instance?.OpenChest() ?? false;
+        Raise(_levelEndChestOpen);
+    }
+
+    /// <summary>
+    /// The chest's ceremony is over: the popup was seen fully open and has closed again (it is
+    /// still opening for a while after the chest is queued) and has closed again, or it was closed
+    /// before it ever opened, or no chest was queued or no popup can show it.
+    /// </summary>
+    private bool IsLevelEndChestClaimed()
+    {
+        if (!m_IsLevelEndChestQueued || ChestPopupScreen is not { } popup) return true;
+        if (ChestManager.Instance is { } chests && chests.IsChestPopUpOpened()) m_WasChestPopupSeenOpen = true;
+        return popup.IsDeactivatedState && (m_WasChestPopupSeenOpen || !popup.IsActiveTarget);
+    }
 }

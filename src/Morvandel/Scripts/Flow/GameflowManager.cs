@@ -107,6 +107,7 @@ public sealed partial class GameflowManager : SingletonComponent<GameflowManager
     public string m_ChangeLogPopup = "";
     public string m_ShadowWorldMapPopup = "";
     public string m_ConfirmationPopup = "";
+    public string m_ChestPopupScreen = "";
     /// <summary>Least real seconds in <see cref="GameflowManagerState.WaitForGameOver"/>.</summary>
     public float m_WaitForGameOverMinDuration;
     /// <summary>Game seconds in <see cref="GameflowManagerState.GameOverDelay"/>.</summary>

@@ -5,6 +5,7 @@ using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Resources;
 using Morvandel.Content.Audio;
+using Morvandel.Content.Chests;
 using Morvandel.Content.Environments;
 using Morvandel.Content.Inventory;
 using Morvandel.Content.Level;
@@ -15,6 +16,7 @@ using Morvandel.Content.Promotion;
 using Morvandel.Content.Resources;
 using Morvandel.Scripts.Config;
 using Morvandel.Scripts.Flow.Screens;
+using Morvandel.Scripts.Progression.Chests;
 using Morvandel.Scripts.Progression.Inventory;
 using Morvandel.Scripts.Progression.Inventory.Screens;
 using Morvandel.Scripts.Services;
@@ -111,6 +113,7 @@ public static class MainScene
         manager.m_ChangeLogPopup = MenuPaths.ChangeLogPopup;
         manager.m_ShadowWorldMapPopup = MenuPaths.ShadowWorldMapPopup;
         manager.m_ConfirmationPopup = MenuPaths.ConfirmationPopup;
+        manager.m_ChestPopupScreen = MenuPaths.ChestPopup;
         manager.m_PromotionClassConfig = GamePromotionClasses.Create();
         manager.m_BattleSkillConfig = GameBattleSkills.Create();
         manager.m_LanguageConfig = GameLanguages.All.ToList();
@@ -128,9 +131,21 @@ public static class MainScene
         scene.AddRoot(LevelWorld.Create(manager));
         scene.AddRoot(flow);
         scene.AddRoot(inventory);
+        scene.AddRoot(CreateChestManagers(manager));
         // The music manager listens to the game flow from its start, so it comes after it.
         scene.AddRoot(GameAudioObjects.CreateMusicManager(mixer));
         scene.AddRoot(GameAudioObjects.CreateAudioPool(mixer));
         yield return 1f;
+    }
+
+    /// <summary>The chest queue and the level-end chest, beside the game flow they ask for its screens and tables.</summary>
+    private static SceneObject CreateChestManagers(GameflowManager flow)
+    {
+        var chests = new SceneObject("ChestManager");
+        GameChests.Configure(chests.AddComponent<ChestManager>());
+        var levelEnd = chests.AddComponent<ChestIngameManager>();
+        GameChests.Configure(levelEnd);
+        levelEnd.m_ChestParent = flow.m_EnvironmentContainer;
+        return chests;
     }
 }

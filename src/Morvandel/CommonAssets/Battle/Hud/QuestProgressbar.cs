@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.UI;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.Scripts.Flow;
+using Morvandel.Scripts.Progression.Chests;
 
 namespace Morvandel.CommonAssets.Battle.Hud;
 
@@ -66,6 +67,7 @@ public sealed class QuestProgressbar : MenuElement
         bool chest = flow?.IsLevelEndChestAvailable ?? false;
         m_PlayerRatioMultiplier = chest ? m_TimelineBossPosRatio : 1f;
         m_ChestMarkerIcon?.SceneObject.SetActive(chest);
+        if (chest && m_ChestMarkerIcon != null) m_ChestMarkerIcon.Sprite = ChestIngameManager.Instance?.GetChestLevelEnd();
         m_ChestIconTick?.SetActive(chest && flow!.ChestInGameLevelEndOpened);
         if (m_BossMarker != null) m_BossMarker.AnchoredPosition = new Vector2(chest ? m_TimelineBossPosRatio * width - width / 2f : width / 2f, 0f);
         PlayerRatio = 0f;
