@@ -5,6 +5,7 @@ using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Resources;
 using Morvandel.Content.Audio;
+using Morvandel.Content.DailyQuests;
 using Morvandel.Content.Environments;
 using Morvandel.Content.Level;
 using Morvandel.Content.Localization;
@@ -12,8 +13,11 @@ using Morvandel.Content.MainUi;
 using Morvandel.Content.Profile;
 using Morvandel.Content.Promotion;
 using Morvandel.Content.Resources;
+using Morvandel.Content.ShadowWorld;
 using Morvandel.Scripts.Config;
 using Morvandel.Scripts.Flow.Screens;
+using Morvandel.Scripts.Progression.DailyQuests;
+using Morvandel.Scripts.Progression.ShadowWorld;
 using Morvandel.Scripts.Services;
 using Morvandel.Scripts.Services.Ads;
 using Morvandel.Scripts.Services.Analytics;
@@ -72,6 +76,17 @@ public static class MainScene
         scene.AddRoot(OutsideServiceObjects.CreateAttribution(world, services));
         yield return 0.5f;
 
+        // The side modes come before the screens, which listen to them from their creation.
+        var shadowWorldObject = new SceneObject("ShadowWorldManager");
+        var shadowWorld = shadowWorldObject.AddComponent<ShadowWorldManager>();
+        GameShadowWorld.Configure(shadowWorld);
+        scene.AddRoot(shadowWorldObject);
+        var dailyQuestsObject = new SceneObject("DailyQuestManager");
+        var dailyQuests = dailyQuestsObject.AddComponent<DailyQuestManager>();
+        dailyQuests.m_Setup = GameDailyQuests.CreateSetup();
+        dailyQuests.m_WorkerTimers = options.WorkerTimers ?? CommonAssets.Framework.Core.ThreadPoolWorkerTimers.Instance;
+        scene.AddRoot(dailyQuestsObject);
+
         var eventSystem = new SceneObject("EventSystem");
         var events = eventSystem.AddComponent<EventSystem>();
         scene.AddRoot(eventSystem);
@@ -88,6 +103,8 @@ public static class MainScene
         manager.m_GameConfigUpdater = updater;
         manager.m_AdvertisementLoader = advertisements;
         manager.m_ShopManager = shop;
+        manager.m_ShadowWorldManager = shadowWorld;
+        manager.m_DailyQuestManager = dailyQuests;
         manager.m_FacebookManager = facebook;
         manager.PlatformServices = services.PlatformServices(world);
         manager.ReviewPrompt = services.ReviewPrompt(world);
@@ -107,6 +124,7 @@ public static class MainScene
         manager.m_Header = MenuPaths.Header;
         manager.m_ChangeLogPopup = MenuPaths.ChangeLogPopup;
         manager.m_ShadowWorldMapPopup = MenuPaths.ShadowWorldMapPopup;
+        manager.m_ChestPopupScreen = MenuPaths.ChestPopup;
         manager.m_ConfirmationPopup = MenuPaths.ConfirmationPopup;
         manager.m_PromotionClassConfig = GamePromotionClasses.Create();
         manager.m_BattleSkillConfig = GameBattleSkills.Create();

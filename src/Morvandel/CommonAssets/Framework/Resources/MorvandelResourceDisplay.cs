@@ -28,9 +28,9 @@ public class MorvandelResourceDisplay : ResourceDisplay
         _listenedShadowWorld = null;
     }
 
-    /// <summary>Shows the icon of the world the game is in.</summary>
+    /// <summary>Shows the icon of the world the game is in; a resource without a Shadow World icon keeps its own.</summary>
     public void OnShadowWorldChanged(bool isShadowWorldActive) =>
-        IconImage.Sprite = isShadowWorldActive ? m_ShadowWorldIcon : m_Resource?.Icon;
+        IconImage.Sprite = isShadowWorldActive && m_ShadowWorldIcon is { } shadow ? shadow : m_Resource?.Icon;
 
     private void OnShadowWorldSwitched() => OnShadowWorldChanged(IsShadowWorldActive);
 }

@@ -46,6 +46,13 @@ public sealed class ShadowWorldTransition : MenuElement, IAnimationEventReceiver
         if (eventName == InvokeCallbackEvent) InvokeCallback();
     }
 
+    // The element drives its own animator's clips, so the fade's resting look is entered here.
+    protected override void OnInitialized()
+    {
+        base.OnInitialized();
+        if (m_Animator is { CurrentStateName: null, DefaultState: { } state } animator) animator.Play(state);
+    }
+
     protected override void Tick()
     {
         base.Tick();
