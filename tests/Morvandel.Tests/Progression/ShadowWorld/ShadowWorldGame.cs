@@ -74,6 +74,13 @@ internal static class ShadowWorldGame
     public static DailyQuestStatus MenuQuestPanel(this GameTestHost game) =>
         game.Screen(MenuPaths.BattlePrep).SceneObject.Find(DailyQuestPanelBuilder.ObjectName)!.GetComponent<DailyQuestStatus>()!;
 
+    /// <summary>The window point at the centre of a rectangle, where a tap lands on it.</summary>
+    public static System.Numerics.Vector2 WindowCentre(Engine.UI.RectTransform rect)
+    {
+        var area = rect.CanvasRect;
+        return rect.Canvas!.CanvasToWindow(new System.Numerics.Vector2(area.X + area.Width / 2, area.Y + area.Height / 2));
+    }
+
     /// <summary>Taps the battle preparation's switch and waits for the world rebuilt behind the fade.</summary>
     public static void ToggleShadowWorld(this GameTestHost game)
     {
