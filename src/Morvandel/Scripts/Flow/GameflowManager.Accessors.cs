@@ -6,6 +6,8 @@ using Morvandel.CommonAssets.Framework.Resources;
 using Morvandel.Scripts.Config;
 using Morvandel.Scripts.Flow.Screens;
 using Morvandel.Scripts.Progression.Chests;
+using Morvandel.Scripts.Progression.DailyQuests;
+using Morvandel.Scripts.Progression.ShadowWorld;
 using Morvandel.Scripts.Services.Ads;
 using Morvandel.Scripts.Services.Shop;
 
@@ -17,6 +19,8 @@ public sealed partial class GameflowManager
     public GameConfigManager? GameConfigManager => m_GameConfigUpdater?.GameConfigManager;
     public AdvertisementLoaderBase? AdvertisementLoader => m_AdvertisementLoader;
     public ShopManager? ShopManager => m_ShopManager;
+    public DailyQuestManager? DailyQuestManager => m_DailyQuestManager;
+    public ShadowWorldManager? ShadowWorldManager => m_ShadowWorldManager;
     public MenuElement? MenuRoot => m_MenuRoot;
 
     /// <summary>The coins collected in the running level.</summary>

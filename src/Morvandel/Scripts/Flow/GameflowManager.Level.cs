@@ -139,12 +139,14 @@ public sealed partial class GameflowManager
         CameraFollow(teleport: true);
     }
 
+    /// <summary>The scenery of the Shadow World's level reached while that mode is on, else of the step.</summary>
     private void BuildEnvironment(PromotionStepConfig step)
     {
         if (m_EnvironmentContainer is not { } container) return;
         var children = container.Children;
         for (int i = children.Count - 1; i >= 0; i--) World.Destroy(children[i]);
-        if (step.Environment?.EnvironmentPrefab is { } scenery) World.Instantiate(scenery, container);
+        var environment = m_IsShadowWorldActivated && m_ShadowWorldManager != null ? m_ShadowWorldManager.CurrentLevelData.Environment : step.Environment;
+        if (environment?.EnvironmentPrefab is { } scenery) World.Instantiate(scenery, container);
     }
 
     private void EnterGameplay()
@@ -173,10 +175,20 @@ public sealed partial class GameflowManager
     {
         if (m_UnitSpawner is { } spawner)
         {
-            var step = CurrentPromotionStepConfig;
-            spawner.SetSeed(-1);
-            spawner.SetDataPoints(GameConfigManager?.GetLevelDataPoints(step.PromotionStep), -1f);
-            spawner.SetEnemySet(step.EnemySet);
+            // The Shadow World's waves and enemies are the day's draw, the same all day.
+            if (m_IsShadowWorldActivated && m_ShadowWorldManager is { } shadowWorld)
+            {
+                spawner.SetSeed(shadowWorld.DailySeed);
+                spawner.SetDataPoints(shadowWorld.GetRandomShadowWorldLevelData(), -1f);
+                spawner.SetEnemySet(shadowWorld.CurrentEnemySet);
+            }
+            else
+            {
+                var step = CurrentPromotionStepConfig;
+                spawner.SetSeed(-1);
+                spawner.SetDataPoints(GameConfigManager?.GetLevelDataPoints(step.PromotionStep), -1f);
+                spawner.SetEnemySet(step.EnemySet);
+            }
             spawner.IsActive = true;
             spawner.LastUnitDestroyedEvent += OnLastUnitDestroyed;
             spawner.LastUnitDiedEvent += OnLastUnitDied;

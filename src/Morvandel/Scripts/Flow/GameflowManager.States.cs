@@ -193,8 +193,18 @@ public sealed partial class GameflowManager
     private void EnterMainMenu()
     {
         if (!m_IsStartupTimeLogged) LogStartupTime();
+        if (m_SkipMenuLoadAfterWorldReset)
+        {
+            m_SkipMenuLoadAfterWorldReset = false;
+            return;
+        }
         var tutorialState = MorvandelPlayerProfile.Instance?.ProfileData.TutorialState ?? "";
-        if (!CanPurchaseImprovement || BattlePrepTutorialStates.Contains(tutorialState) || m_FirstMenuLoad) BattlePrepMenu?.Activate(false);
+        if (m_IsShadowWorldActivated && m_ShadowWorldManager is { IsJustLeveledUp: true })
+        {
+            BattlePrepMenu?.Activate(false);
+            ShadowWorldMapPopup?.Activate(false);
+        }
+        else if (!CanPurchaseImprovement || BattlePrepTutorialStates.Contains(tutorialState) || m_FirstMenuLoad) BattlePrepMenu?.Activate(false);
         else UpgradesMenu?.Activate(false);
         ListenToEquipmentChanges();
         Raise(_menuLoaded);

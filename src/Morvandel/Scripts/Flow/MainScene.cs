@@ -6,6 +6,7 @@ using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Resources;
 using Morvandel.Content.Audio;
 using Morvandel.Content.Chests;
+using Morvandel.Content.DailyQuests;
 using Morvandel.Content.Environments;
 using Morvandel.Content.Inventory;
 using Morvandel.Content.Level;
@@ -14,11 +15,14 @@ using Morvandel.Content.MainUi;
 using Morvandel.Content.Profile;
 using Morvandel.Content.Promotion;
 using Morvandel.Content.Resources;
+using Morvandel.Content.ShadowWorld;
 using Morvandel.Scripts.Config;
 using Morvandel.Scripts.Flow.Screens;
 using Morvandel.Scripts.Progression.Chests;
 using Morvandel.Scripts.Progression.Inventory;
 using Morvandel.Scripts.Progression.Inventory.Screens;
+using Morvandel.Scripts.Progression.DailyQuests;
+using Morvandel.Scripts.Progression.ShadowWorld;
 using Morvandel.Scripts.Services;
 using Morvandel.Scripts.Services.Ads;
 using Morvandel.Scripts.Services.Analytics;
@@ -77,6 +81,17 @@ public static class MainScene
         scene.AddRoot(OutsideServiceObjects.CreateAttribution(world, services));
         yield return 0.5f;
 
+        // The side modes come before the screens, which listen to them from their creation.
+        var shadowWorldObject = new SceneObject("ShadowWorldManager");
+        var shadowWorld = shadowWorldObject.AddComponent<ShadowWorldManager>();
+        GameShadowWorld.Configure(shadowWorld);
+        scene.AddRoot(shadowWorldObject);
+        var dailyQuestsObject = new SceneObject("DailyQuestManager");
+        var dailyQuests = dailyQuestsObject.AddComponent<DailyQuestManager>();
+        dailyQuests.m_Setup = GameDailyQuests.CreateSetup();
+        dailyQuests.m_WorkerTimers = options.WorkerTimers ?? CommonAssets.Framework.Core.ThreadPoolWorkerTimers.Instance;
+        scene.AddRoot(dailyQuestsObject);
+
         var eventSystem = new SceneObject("EventSystem");
         var events = eventSystem.AddComponent<EventSystem>();
         scene.AddRoot(eventSystem);
@@ -93,6 +108,8 @@ public static class MainScene
         manager.m_GameConfigUpdater = updater;
         manager.m_AdvertisementLoader = advertisements;
         manager.m_ShopManager = shop;
+        manager.m_ShadowWorldManager = shadowWorld;
+        manager.m_DailyQuestManager = dailyQuests;
         manager.m_FacebookManager = facebook;
         manager.PlatformServices = services.PlatformServices(world);
         manager.ReviewPrompt = services.ReviewPrompt(world);
@@ -131,7 +148,12 @@ public static class MainScene
         scene.AddRoot(LevelWorld.Create(manager));
         scene.AddRoot(flow);
         scene.AddRoot(inventory);
-        scene.AddRoot(CreateChestManagers(manager));
+        var chestManagers = CreateChestManagers(manager);
+        // The side modes reward their wins through the one chest queue.
+        var chestQueue = chestManagers.GetComponent<ChestManager>();
+        shadowWorld.m_ChestQueue = chestQueue;
+        dailyQuests.m_ChestQueue = chestQueue;
+        scene.AddRoot(chestManagers);
         // The music manager listens to the game flow from its start, so it comes after it.
         scene.AddRoot(GameAudioObjects.CreateMusicManager(mixer));
         scene.AddRoot(GameAudioObjects.CreateAudioPool(mixer));

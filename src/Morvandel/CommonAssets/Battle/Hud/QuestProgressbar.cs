@@ -61,8 +61,9 @@ public sealed class QuestProgressbar : MenuElement
         var flow = GameflowManager.Instance;
         var step = flow?.CurrentPromotionStepConfig;
         if (m_PlayerMarkerIcon != null) m_PlayerMarkerIcon.Sprite = step?.PlayerMarkerIcon;
-        // The Shadow World's levels bring their own enemy sets with the daily mode.
-        if (m_BossMarkerIcon != null) m_BossMarkerIcon.Sprite = step?.EnemySet?.BossMarkerIcon;
+        // A Shadow World level fights the day's enemy set, not the step's.
+        var enemySet = flow is { IsShadowWorldActivated: true, ShadowWorldManager: { } shadowWorld } ? shadowWorld.CurrentEnemySet : step?.EnemySet;
+        if (m_BossMarkerIcon != null) m_BossMarkerIcon.Sprite = enemySet?.BossMarkerIcon;
         float width = Width;
         bool chest = flow?.IsLevelEndChestAvailable ?? false;
         m_PlayerRatioMultiplier = chest ? m_TimelineBossPosRatio : 1f;

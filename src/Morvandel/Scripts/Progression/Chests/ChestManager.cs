@@ -12,7 +12,7 @@ namespace Morvandel.Scripts.Progression.Chests;
 /// the chest popup opens them in order. The queue is always the profile's own list, read anew at
 /// every use, so a reloaded profile brings its own queue and an old list is never saved over it.
 /// </summary>
-public sealed class ChestManager : SingletonComponent<ChestManager>
+public sealed class ChestManager : SingletonComponent<ChestManager>, IChestQueue
 {
     public const string QueuedChestFormat = "There is {0} in the list";
     public const string RejectedChestFormat = "ChestManager - a chest of rarity {0} cannot be queued";

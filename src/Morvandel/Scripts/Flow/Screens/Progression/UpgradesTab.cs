@@ -7,6 +7,7 @@ using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Profile;
 using Morvandel.CommonAssets.Framework.Resources;
+using Morvandel.Scripts.Progression.ShadowWorld;
 
 namespace Morvandel.Scripts.Flow.Screens.Progression;
 
@@ -45,6 +46,7 @@ public sealed class UpgradesTab : MenuElement
 
     private readonly Dictionary<string, BattleSkillUpgradeItem> m_UpgradeItems = new(StringComparer.Ordinal);
     private ResourceManager? _listenedResources;
+    private ShadowWorldManager? _listenedShadowWorld;
 
     public IEnumerable<StatRow> StatRows => [m_HealthRow, m_DamageRow, m_EnergyRow];
 
@@ -82,6 +84,11 @@ public sealed class UpgradesTab : MenuElement
             resources.ResourceUpdated += OnResourceUpdated;
             _listenedResources = resources;
         }
+        if (ShadowWorldManager.Instance is { } shadowWorld)
+        {
+            shadowWorld.ShadowWorldChangedEvent += UpdateAll;
+            _listenedShadowWorld = shadowWorld;
+        }
         foreach (var row in StatRows)
         {
             if (row.m_UpgradeButton is not { } button) continue;
@@ -94,6 +101,8 @@ public sealed class UpgradesTab : MenuElement
     {
         if (_listenedResources is not null) _listenedResources.ResourceUpdated -= OnResourceUpdated;
         _listenedResources = null;
+        if (_listenedShadowWorld is not null) _listenedShadowWorld.ShadowWorldChangedEvent -= UpdateAll;
+        _listenedShadowWorld = null;
         foreach (var row in StatRows)
             if (row.m_UpgradeButton is { } button && row.Clicked is { } clicked) button.OnClick -= clicked;
     }
