@@ -77,6 +77,6 @@ public sealed class ConsoleInputLine
             while (n < shared.Length && n < name.Length && char.ToUpperInvariant(shared[n]) == char.ToUpperInvariant(name[n])) n++;
             shared = shared[..n];
         }
-        if (shared.Length > Text.TrimStart().Length) Text = shared;
+        if (shared.Length >= Text.TrimStart().Length) Text = shared;
     }
 }
