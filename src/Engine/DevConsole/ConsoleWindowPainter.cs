@@ -15,7 +15,7 @@ public static class ConsoleWindowPainter
     public const string Prompt = "> ";
     public const string Caret = "_";
 
-    public static readonly Color Backdrop = new(10, 12, 20, 230);
+    public static readonly Color Backdrop = new(10, 12, 20, 244);
     public static readonly Color TitleBar = new(48, 64, 110);
     public static readonly Color InputBar = new(26, 30, 46);
     public static readonly Color SuggestionBar = new(34, 44, 70);
@@ -86,7 +86,7 @@ public static class ConsoleWindowPainter
         }
     }
 
-    // From the newest line shown upwards, until the area is full.
+    // From the newest line shown upwards, while whole rows fit.
     private static void DrawTranscript(IRenderer renderer, IReadOnlyList<ConsoleTranscript.Line> transcript, int scrolledBack, Rect area, float size, float row)
     {
         if (area.Height < row) return;
@@ -94,11 +94,11 @@ public static class ConsoleWindowPainter
         try
         {
             float bottom = area.YMax;
-            for (int i = transcript.Count - 1 - scrolledBack; i >= 0 && bottom > area.Y; i--)
+            for (int i = transcript.Count - 1 - scrolledBack; i >= 0 && bottom - row >= area.Y; i--)
             {
                 var rows = Wrap(renderer, transcript[i].Text, size, area.Width);
                 var colour = ColourOf(transcript[i].Kind);
-                for (int r = rows.Count - 1; r >= 0 && bottom > area.Y; r--)
+                for (int r = rows.Count - 1; r >= 0 && bottom - row >= area.Y; r--)
                 {
                     bottom -= row;
                     renderer.DrawText(rows[r], new Vector2(area.X, bottom + (row - size) / 2), size, colour);
