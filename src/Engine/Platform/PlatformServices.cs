@@ -27,8 +27,7 @@ public sealed class PlatformServices
     public IUrlOpener UrlOpener { get; init; } = new RecordingUrlOpener();
 
     /// <summary>An in-memory platform with a fixed clock, for tests and benchmarks; a development build unless told otherwise.</summary>
-    public static PlatformServices Headless(IClock? clock = null, MemoryFileSystem? files = null, IAudioOutput? audioOutput = null, int randomSeed = 1,
-        bool developmentBuild = true) => new()
+    public static PlatformServices Headless(IClock? clock = null, MemoryFileSystem? files = null, IAudioOutput? audioOutput = null, int randomSeed = 1, bool developmentBuild = true) => new()
     {
         Clock = clock ?? new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
         Files = files ?? new MemoryFileSystem(),
