@@ -14,9 +14,9 @@ public static class MorvandelGame
     public const string Title = "Morvandel";
 
     /// <summary>
-    /// Makes the framework's persistent objects (the developer console in a development build), registers the game's scenes in build order and
-    /// loads the first, the boot scene, which preloads the main scene. The host hands over the
-    /// outside services the game talks to.
+    /// Makes the framework's persistent objects (and, in a development build, the developer
+    /// console), registers the game's scenes in build order and loads the first, the boot scene,
+    /// which preloads the main scene. The host hands over the outside services the game talks to.
     /// </summary>
     public static void Install(World world, GameServices services, GameOptions? options = null)
     {
