@@ -1,0 +1,51 @@
+using Morvandel.CommonAssets.Framework.Resources;
+using Morvandel.Content.Icons;
+using Morvandel.Content.Resources;
+using Morvandel.Scripts.Progression.Chests;
+using Morvandel.Scripts.Services.Shop;
+
+namespace Morvandel.Content.Shop;
+
+/// <summary>
+/// The shop's goods: a chest offer per rarity (the bronze chest for the coins of a few levels,
+/// the others for gems, each cheaper by the bundle), and the daily resource packs.
+/// </summary>
+public static class GameShop
+{
+    public const string OfferTitlePrefix = "ShopOffer/";
+
+    /// <summary>A resource pack of the shop: its resource and amount, and the section it is listed in.</summary>
+    public sealed record Pack(string Name, ResourceDefinition Resource, int Reward);
+
+    public static List<ShopManager.ChestPurchaseConfig> ChestPurchaseConfigs() =>
+    [
+        Offer(Chest.ChestRarity.Bronze, GameResources.Coin, 150, 3, 400),
+        Offer(Chest.ChestRarity.Silver, GameResources.Gem, 60, 3, 160),
+        Offer(Chest.ChestRarity.Gold, GameResources.Gem, 150, 3, 400),
+        Offer(Chest.ChestRarity.Diamond, GameResources.Gem, 400, 3, 1000),
+    ];
+
+    /// <summary>The daily free gems, taken once per local day.</summary>
+    public static Pack DailyFreeGems => new("DailyFreeGems", GameResources.Gem, 20);
+
+    /// <summary>The packs for a watched ad; together they give one pack a day.</summary>
+    public static Pack[] AdPacks =>
+    [
+        new("AdGems", GameResources.Gem, 30),
+        new("AdCoins", GameResources.Coin, 250),
+    ];
+
+    /// <summary>The chest of the day: free once, then once more for watched ads.</summary>
+    public const Chest.ChestRarity DailyChest = Chest.ChestRarity.Bronze;
+
+    private static ShopManager.ChestPurchaseConfig Offer(Chest.ChestRarity rarity, ResourceDefinition currency, int single, int bundleCount, int bundle) => new()
+    {
+        ChestRarity = rarity,
+        TitleLockey = OfferTitlePrefix + rarity,
+        ChestImage = ChestIcons.Closed(rarity),
+        Resource = currency,
+        NormalPurchaseCost = single,
+        DiscountPurchaseCount = bundleCount,
+        DiscountPurchaseCost = bundle,
+    };
+}
