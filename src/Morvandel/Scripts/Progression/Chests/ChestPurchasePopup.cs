@@ -82,8 +82,12 @@ public sealed class ChestPurchasePopup : MenuElement
         ShowContents(flow?.GameConfigManager?.GetChestDropsDataPoint(chestRarity, stars) ?? new ChestDropsDataPoint());
     }
 
-    /// <summary>The chance text of a weight: the weight itself as a percentage.</summary>
-    public static string ChanceText(float weight) => NumberText(weight * 100f) + "%";
+    /// <summary>
+    /// The chance text of a rarity: its share of the row's weights as a percentage, which is what a
+    /// roll gives it, so a table written in percentages reads as well as one in fractions.
+    /// </summary>
+    public static string ChanceText(float weight, double totalWeight) =>
+        NumberText(totalWeight > 0 ? weight / totalWeight * 100 : 0) + "%";
 
     /// <summary>The copies a rarity's items come in: one number, or the range "low - high".</summary>
     public static string CountText(float multiplier, int minTotalItems, int maxTotalItems)
@@ -148,24 +152,28 @@ public sealed class ChestPurchasePopup : MenuElement
 
     private void ShowContents(ChestDropsDataPoint row)
     {
-        ShowLine(m_ChestContentGem, row.GemChance, row.GemItemCountMult, row.GemAmount, row.GemAmount);
-        ShowLine(m_ChestContentCommon, row.Common, row.CommonItemCountMult, row.MinTotalItems, row.MaxTotalItems);
-        ShowLine(m_ChestContentUncommon, row.Uncommon, row.UncommonItemCountMult, row.MinTotalItems, row.MaxTotalItems);
-        ShowLine(m_ChestContentRare, row.Rare, row.RareItemCountMult, row.MinTotalItems, row.MaxTotalItems);
-        ShowLine(m_ChestContentEpic, row.Epic, row.EpicItemCountMult, row.MinTotalItems, row.MaxTotalItems);
-        ShowLine(m_ChestContentMythical, row.Mythical, row.MythicalItemCountMult, row.MinTotalItems, row.MaxTotalItems);
-        ShowLine(m_ChestContentLegendary, row.Legendary, row.LegendaryItemCountMult, row.MinTotalItems, row.MaxTotalItems);
+        // The gem chance is a probability of its own, not a share of the rarities' weights.
+        ShowLine(m_ChestContentGem, row.GemChance, 1, row.GemItemCountMult, row.GemAmount, row.GemAmount);
+        double total = 0;
+        foreach (float weight in (float[])[row.Common, row.Uncommon, row.Rare, row.Epic, row.Mythical, row.Legendary])
+            if (weight > 0f) total += weight;
+        ShowLine(m_ChestContentCommon, row.Common, total, row.CommonItemCountMult, row.MinTotalItems, row.MaxTotalItems);
+        ShowLine(m_ChestContentUncommon, row.Uncommon, total, row.UncommonItemCountMult, row.MinTotalItems, row.MaxTotalItems);
+        ShowLine(m_ChestContentRare, row.Rare, total, row.RareItemCountMult, row.MinTotalItems, row.MaxTotalItems);
+        ShowLine(m_ChestContentEpic, row.Epic, total, row.EpicItemCountMult, row.MinTotalItems, row.MaxTotalItems);
+        ShowLine(m_ChestContentMythical, row.Mythical, total, row.MythicalItemCountMult, row.MinTotalItems, row.MaxTotalItems);
+        ShowLine(m_ChestContentLegendary, row.Legendary, total, row.LegendaryItemCountMult, row.MinTotalItems, row.MaxTotalItems);
     }
 
-    private static void ShowLine(ContentLine line, float weight, float multiplier, int min, int max)
+    private static void ShowLine(ContentLine line, float weight, double totalWeight, float multiplier, int min, int max)
     {
         line.Group?.SetActive(weight > 0f);
-        if (line.ChanceText is { } chance) chance.Content = ChanceText(weight);
+        if (line.ChanceText is { } chance) chance.Content = ChanceText(weight, totalWeight);
         if (line.CountText is { } count) count.Content = CountText(multiplier, min, max);
     }
 
-    /// <summary>A single-precision number in its general form: up to 7 significant digits, no trailing zeros.</summary>
-    private static string NumberText(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
+    /// <summary>A number in its general form: up to 7 significant digits, no trailing zeros.</summary>
+    private static string NumberText(double value) => value.ToString("G7", CultureInfo.InvariantCulture);
 
     private void StopListening()
     {

@@ -86,7 +86,7 @@ public sealed class ChestShopItemAds : MenuElement
         else
         {
             SetInteractable(false);
-            _countdown.Run(this, m_ButtonText, () => UsesToday >= DayUses, UpdateButton);
+            _countdown.Run(this, m_ButtonText, () => UsesToday >= DayUses, OnNewDay);
         }
         m_VideoIcon?.SetActive(watching);
     }
@@ -154,6 +154,13 @@ public sealed class ChestShopItemAds : MenuElement
     }
 
     private void OnAdLoaded(AdvertisementLoaderBase.AdInfo info) => UpdateButton();
+
+    // A new day brings back its chests: the ticked pictures too.
+    private void OnNewDay()
+    {
+        UpdateButton();
+        UpdateChestVisuals();
+    }
 
     private void StopWaitingForAd()
     {

@@ -36,6 +36,8 @@ public sealed class CoinBoostIndicator : MenuElement
             m_IsAutoActivate = true;
             SetText(boost);
         }
+        // The target was taken from the validated flag before this hook; it follows the boost and the mode now.
+        UpdateVisual();
         if (GameflowManager.Instance is not { } flow) return;
         if (flow.ShopManager is { } shop)
         {
