@@ -1,8 +1,10 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Morvandel.CommonAssets.Framework.Menu;
+using Morvandel.CommonAssets.Framework.Resources;
 using Morvandel.Content.Icons;
 using Morvandel.Content.Shop;
 using Morvandel.Scripts.Progression.Chests;
@@ -158,6 +160,14 @@ public static class ShopScreenBuilder
         item.m_ResourceAmountText = amount;
         item.m_Button = button;
         item.m_ButtonText = button.SceneObject.Find("Text")!.GetComponent<Text>();
+        // The pack flies from its picture into the header's balance.
+        var spawner = Area("DropsSpawner", card, new Vector2(0.5f, 0.67f), new Vector2(0.5f, 0.67f)).AddComponent<ResourceUiDropsSpawner>();
+        spawner.m_Resource = pack.Resource;
+        spawner.m_ResourceDropPrefab = pack.Drop;
+        spawner.m_ResourceDropTarget = pack.DropTarget;
+        spawner.m_ResourceDropAmount = Curve.Linear(0f, 1f, 40f, 12f);
+        item.m_SpawnResources = true;
+        item.m_ResourceSpawner = spawner;
         return item;
     }
 

@@ -1,5 +1,7 @@
+using Engine.Core;
 using Morvandel.CommonAssets.Framework.Resources;
 using Morvandel.Content.Icons;
+using Morvandel.Content.MainUi;
 using Morvandel.Content.Resources;
 using Morvandel.Scripts.Progression.Chests;
 using Morvandel.Scripts.Services.Shop;
@@ -14,8 +16,8 @@ public static class GameShop
 {
     public const string OfferTitlePrefix = "ShopOffer/";
 
-    /// <summary>A resource pack of the shop: its resource and amount, and the section it is listed in.</summary>
-    public sealed record Pack(string Name, ResourceDefinition Resource, int Reward);
+    /// <summary>A resource pack of the shop: its resource and amount, and the drops that carry it to the header's balance.</summary>
+    public sealed record Pack(string Name, ResourceDefinition Resource, int Reward, Prefab Drop, string DropTarget);
 
     public static List<ShopManager.ChestPurchaseConfig> ChestPurchaseConfigs() =>
     [
@@ -26,13 +28,13 @@ public static class GameShop
     ];
 
     /// <summary>The daily free gems, taken once per local day.</summary>
-    public static Pack DailyFreeGems => new("DailyFreeGems", GameResources.Gem, 20);
+    public static Pack DailyFreeGems => new("DailyFreeGems", GameResources.Gem, 20, ResourceDropTemplates.UiGem, MenuPaths.HeaderGemDisplay);
 
     /// <summary>The packs for a watched ad; together they give one pack a day.</summary>
     public static Pack[] AdPacks =>
     [
-        new("AdGems", GameResources.Gem, 30),
-        new("AdCoins", GameResources.Coin, 250),
+        new("AdGems", GameResources.Gem, 30, ResourceDropTemplates.UiGem, MenuPaths.HeaderGemDisplay),
+        new("AdCoins", GameResources.Coin, 250, ResourceDropTemplates.UiCoin, MenuPaths.HeaderCoinDisplay),
     ];
 
     /// <summary>The chest of the day: free once, then once more for watched ads.</summary>

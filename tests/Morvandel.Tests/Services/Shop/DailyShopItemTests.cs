@@ -107,8 +107,13 @@ public sealed class DailyShopItemTests
         rig.LoadAd();
         Assert.True(gems.Button.Interactable && coins.Button!.Interactable);
         double before = rig.Resources.GetResource(GameResources.Gem);
+        int granted = 0;
+        gems.OnRewardGranted += () => granted++;
         rig.Press(gems.Button);
         rig.WatchAd();
+        Assert.Equal(1, granted);
+        // The gems fly into the header's balance and count as they land.
+        rig.Wait(3);
         Assert.Equal(before + 30, rig.Resources.GetResource(GameResources.Gem));
         Assert.Equal(1, rig.Profile.ProfileData.ShopItemAdsWatchedTodayCount);
 
@@ -139,6 +144,7 @@ public sealed class DailyShopItemTests
 
         rig.Press(pack.Button!);
         rig.Press(pack.Button!);
+        rig.Wait(3);
         Assert.Equal(before + 20, rig.Resources.GetResource(GameResources.Gem));
         Assert.Equal(Day.AddDays(1), rig.Profile.ProfileData.DailyFreeGemUnlockTime);
         Assert.False(pack.Button!.Interactable);
