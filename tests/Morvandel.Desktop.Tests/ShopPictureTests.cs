@@ -67,6 +67,31 @@ public sealed class ShopPictureTests(RaylibWindow window)
         Assert.True(offer.CountNear(Raylib(UiParts.Green), 6, 950, 1150) > 15_000, "no purchase buttons");
         Assert.True(offer.CountNear(Raylib(ChestIcons.Look(Chest.ChestRarity.Gold).Band), 10, 150, 500) > 1000, "no gold chest above the contents");
         Assert.True(offer.CountNear(Raylib(ItemIcons.RarityColour(Scripts.Progression.Inventory.InventoryManager.ItemRarity.Rare)), 10, 450, 850) > 100, "no rarity marks in the contents");
+
+        // One chest bought for gems: the chest popup opens on it.
+        game.Click(MenuPaths.ChestPurchasePopup, "Panel/NormalPurchaseButton");
+        var chests = (ChestPopup)game.Screen(MenuPaths.ChestPopup);
+        Assert.True(game.Host.StepUntil(() => chests.IsActiveState && popup.IsDeactivatedState, 300), "the bought chest did not open");
+        game.Host.Run(TimeSpan.FromSeconds(0.5));
+        var bought = Draw(game, "shop-4-bought-chest");
+        Assert.Equal(350, ResourceManager.InstanceIn(game.Host.World)!.GetResource(GameResources.Gem));
+        Assert.Contains("Gold chest", game.Host.Renderer.Texts);
+        Assert.True(bought.CountNear(Raylib(UpgradeItemPopupBuilder.CeremonyColour), 4, 0, bought.Height) > 300_000, "the ceremony covers the screen");
+        Assert.True(bought.CountNear(Raylib(ChestIcons.Look(Chest.ChestRarity.Gold).Band), 10, 600, 950) > 1000, "no gold chest in the ceremony");
+        chests.Deactivate(true);
+        game.Host.Step(3);
+
+        // The free daily gems taken: they fly to the header and the pack counts down to midnight.
+        var free = shop.SceneObject.GetComponentsInChildren<ResourcePackShopItemPeriodic>().Single();
+        game.Click(MenuPaths.Header, "Bar/GemDisplay");
+        game.Host.Run(TimeSpan.FromSeconds(0.5));
+        game.Click(free.Button!.SceneObject.GetComponent<Engine.UI.RectTransform>()!);
+        game.Host.Run(TimeSpan.FromSeconds(0.2));
+        var taken = Draw(game, "shop-5-free-gems");
+        Assert.Contains(ShopCountdown.Text(game.Clock.Now), game.Host.Renderer.Texts);
+        Assert.True(taken.CountDifferent(packs) > 2000, "nothing changed on the pack or in the air");
+        game.Host.Run(TimeSpan.FromSeconds(3));
+        Assert.Equal(370, ResourceManager.InstanceIn(game.Host.World)!.GetResource(GameResources.Gem));
     }
 
     private Picture Draw(GameTestHost game, string name)
