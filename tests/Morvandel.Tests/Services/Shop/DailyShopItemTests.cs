@@ -59,6 +59,27 @@ public sealed class DailyShopItemTests
         Assert.Equal([false, false], item.m_ChestVisualReferences.Select(v => v.CheckMark!.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(1, 1, 2, 0, "CLAIM", 0)]
+    [InlineData(1, 1, 2, 2, "2/2", 1)]
+    [InlineData(1, 1, 0, 1, "1/1", 1)]   // no ad requirement counts as one ad per chest
+    [InlineData(0, 2, 3, 4, "2/3", 1)]
+    [InlineData(1, 1, 1, 2, null, 2)]    // the day is used up: the countdown
+    public void TheChestOfTheDaysLabelAndTicksFollowItsLimitsAndTheUsesOfTheDay(int free, int adChests, int adsPerChest, int uses, string? label, int ticked)
+    {
+        using var rig = new ShopRig();
+        rig.SetClock(Day.AddHours(12));
+        rig.Profile.ProfileData.LastChestShopItemAdsUsedTime = rig.Now;
+        rig.Profile.ProfileData.ChestShopItemAdsUsedTodayCount = uses;
+        rig.OpenShop();
+        var item = rig.DailyChest;
+        (item.m_DailyFreeUseLimit, item.m_DailyAdsUseLimit, item.m_AdsRequirement) = (free, adChests, adsPerChest);
+        item.UpdateButton();
+        item.UpdateChestVisuals();
+        Assert.Equal(label ?? ShopCountdown.Text(rig.Now), Label(item));
+        Assert.Equal(ticked, item.m_ChestVisualReferences.Count(v => v.CheckMark!.ActiveSelf));
+    }
+
     [Fact]
     public void OneAdIsOneUseHoweverOftenItsButtonIsPressedAndAnAdClosedUnwatchedGivesNothing()
     {

@@ -72,8 +72,8 @@ public sealed class ChestPurchasePopup : MenuElement
         _purchased = false;
         if (m_TitleText is not null) m_TitleText.Term = _offer.TitleLockey;
         if (m_ChestImage is not null) m_ChestImage.Sprite = _offer.ChestImage;
-        SetUpButton(m_NormalPurchaseButton, m_NormalPurchaseButtonText, m_NormalPurchaseButtonIcon, _offer.NormalPurchaseCost);
-        SetUpButton(m_DiscountPurchaseButton, m_DiscountPurchaseButtonText, m_DiscountPurchaseButtonIcon, _offer.DiscountPurchaseCost);
+        SetUpButton(m_NormalPurchaseButton, m_NormalPurchaseButtonText, m_NormalPurchaseButtonIcon, _offer.NormalPurchaseCost, 1);
+        SetUpButton(m_DiscountPurchaseButton, m_DiscountPurchaseButtonText, m_DiscountPurchaseButtonIcon, _offer.DiscountPurchaseCost, _offer.DiscountPurchaseCount);
         if (m_DiscountChestCountText is not null) m_DiscountChestCountText.Content = "x" + _offer.DiscountPurchaseCount.ToString(CultureInfo.InvariantCulture);
 
         var flow = GameflowManager.Instance;
@@ -134,14 +134,14 @@ public sealed class ChestPurchasePopup : MenuElement
     private bool IsSellable(int cost, int count) =>
         Resource is not null && cost > 0 && count > 0 && ChestManager.IsQueueable(m_ChestRarity);
 
-    private void SetUpButton(Button? button, Text? text, Image? icon, int cost)
+    private void SetUpButton(Button? button, Text? text, Image? icon, int cost, int count)
     {
         if (text is not null) text.Content = cost.ToString(CultureInfo.InvariantCulture);
         if (icon is not null) icon.Sprite = Resource?.Icon;
         if (button is null) return;
         // An empty offer (no currency) cannot be shown or sold.
         button.SceneObject.SetActive(Resource is not null);
-        button.Interactable = ResourceAmount >= cost && IsSellable(cost, 1);
+        button.Interactable = ResourceAmount >= cost && IsSellable(cost, count);
     }
 
     private void SetInteractable(bool interactable)

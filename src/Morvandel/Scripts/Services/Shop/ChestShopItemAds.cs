@@ -42,7 +42,11 @@ public sealed class ChestShopItemAds : MenuElement
     /// <summary>Watched ads per ad-funded chest; never below one.</summary>
     private int AdsRequirement => Math.Max(1, m_AdsRequirement);
 
-    private int DayUses => Math.Max(0, m_DailyFreeUseLimit) + Math.Max(0, m_DailyAdsUseLimit) * AdsRequirement;
+    private int FreeUses => Math.Max(0, m_DailyFreeUseLimit);
+
+    private int AdChests => Math.Max(0, m_DailyAdsUseLimit);
+
+    private int DayUses => FreeUses + AdChests * AdsRequirement;
 
     private static AdvertisementLoaderBase? Loader => GameflowManager.Instance?.AdvertisementLoader;
 
@@ -68,7 +72,7 @@ public sealed class ChestShopItemAds : MenuElement
     public void UpdateButton()
     {
         int uses = UsesToday;
-        int free = m_DailyFreeUseLimit;
+        int free = FreeUses;
         bool watching = false;
         _countdown.Stop();
         if (uses < free)
@@ -94,9 +98,9 @@ public sealed class ChestShopItemAds : MenuElement
     public void UpdateChestVisuals()
     {
         int uses = UsesToday;
-        int free = Math.Max(0, m_DailyFreeUseLimit);
+        int free = FreeUses;
         int taken = uses < free ? uses : free + (uses - free) / AdsRequirement;
-        int slots = Math.Min(m_ChestVisualReferences.Count, free + Math.Max(0, m_DailyAdsUseLimit));
+        int slots = Math.Min(m_ChestVisualReferences.Count, free + AdChests);
         for (int i = 0; i < slots; i++)
         {
             var slot = m_ChestVisualReferences[i];
@@ -112,7 +116,7 @@ public sealed class ChestShopItemAds : MenuElement
         if (_waitingForAd || MorvandelPlayerProfile.Instance is not { } profile) return;
         int uses = UsesToday;
         if (uses >= DayUses) return;
-        if (uses < m_DailyFreeUseLimit)
+        if (uses < FreeUses)
         {
             if (!ChestManager.IsQueueable(m_ChestRarity) || ChestManager.Instance is not { } chests) return;
             ShopDailyUses.ChestShopItemAds.Use(profile.ProfileData, World.Platform.Clock.Now);
@@ -137,7 +141,7 @@ public sealed class ChestShopItemAds : MenuElement
         ShopDailyUses.ChestShopItemAds.Use(profile.ProfileData, World.Platform.Clock.Now);
         profile.RequestSave(SaveSeverity.Medium);
         int uses = UsesToday;
-        if ((uses - m_DailyFreeUseLimit) % AdsRequirement == 0 && ChestManager.Instance is { } chests)
+        if ((uses - FreeUses) % AdsRequirement == 0 && ChestManager.Instance is { } chests)
         {
             chests.AddChestToList(m_ChestRarity, 1, true, false);
             UpdateChestVisuals();

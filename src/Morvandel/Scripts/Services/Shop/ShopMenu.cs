@@ -17,7 +17,7 @@ public sealed class ShopMenu : MenuElement
 
     public void SetScrollTargetItemId(int scrollTargetItemId)
     {
-        if (IsActiveAndEnabled && SceneObject.ActiveInHierarchy) ScrollToItem(scrollTargetItemId);
+        if (IsActiveAndEnabled) ScrollToItem(scrollTargetItemId);
         else m_PendingScrollTargetItemId = scrollTargetItemId;
     }
 
