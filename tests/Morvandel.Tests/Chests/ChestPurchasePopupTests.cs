@@ -21,7 +21,7 @@ public sealed class ChestPurchasePopupTests
         [
             new ShopManager.ChestPurchaseConfig
             {
-                ChestRarity = Chest.ChestRarity.Gold, TitleLockey = "ShopOffer/Gold", Resource = GameResources.Gem,
+                ChestRarity = Chest.ChestRarity.Gold, TitleLockey = "ChestName/Gold", Resource = GameResources.Gem,
                 NormalPurchaseCost = 100, DiscountPurchaseCount = 3, DiscountPurchaseCost = 250,
             },
         ];

@@ -14,7 +14,8 @@ namespace Morvandel.Content.Shop;
 /// </summary>
 public static class GameShop
 {
-    public const string OfferTitlePrefix = "ShopOffer/";
+    /// <summary>An offer is titled with its chest's name, the term the chest popup shows it under.</summary>
+    private const string ChestNameTermPrefix = "ChestName/";
 
     /// <summary>A resource pack of the shop: its resource and amount, and the drops that carry it to the header's balance.</summary>
     public sealed record Pack(string Name, ResourceDefinition Resource, int Reward, Prefab Drop, string DropTarget);
@@ -43,7 +44,7 @@ public static class GameShop
     private static ShopManager.ChestPurchaseConfig Offer(Chest.ChestRarity rarity, ResourceDefinition currency, int single, int bundleCount, int bundle) => new()
     {
         ChestRarity = rarity,
-        TitleLockey = OfferTitlePrefix + rarity,
+        TitleLockey = ChestNameTermPrefix + rarity,
         ChestImage = ChestIcons.Closed(rarity),
         Resource = currency,
         NormalPurchaseCost = single,
