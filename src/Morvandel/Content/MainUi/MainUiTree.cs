@@ -11,6 +11,7 @@ using Morvandel.Content.Units;
 using Morvandel.Scripts.Flow.Screens;
 using Morvandel.Scripts.Flow.Screens.Progression;
 using Morvandel.Scripts.Progression.ShadowWorld;
+using Morvandel.Scripts.Services.Shop;
 using static Morvandel.Content.MainUi.UiParts;
 
 namespace Morvandel.Content.MainUi;
@@ -96,7 +97,7 @@ public static class MainUiTree
         }
         UpgradesTabBuilder.LinkPromotionTabButton(upgrades.SceneObject, tabBar);
 
-        Screen(menu.SceneObject, MenuPaths.Shop, autoActivate: false, obj => Page(obj, "Shop"));
+        ShopScreenBuilder.Build(menu.SceneObject);
         var collection = Screen(menu.SceneObject, MenuPaths.Collection, autoActivate: false, obj => Page(obj, "Collection"));
         Screen(collection.SceneObject, MenuPaths.HeroCollectionTab, autoActivate: true);
 
@@ -146,8 +147,9 @@ public static class MainUiTree
         for (int i = 0; i < shown.Length; i++)
         {
             var display = HeaderResourceDisplay(bar, shown[i], new Vector2(0.02f + i * 0.22f, 0.15f), new Vector2(0.22f + i * 0.22f, 0.85f));
-            // Coins and gems are bought in the shop.
-            if (shown[i] != GameResources.Star) ShopHeaderButton(display);
+            // Coins and gems are bought in the shop, each in its own section.
+            if (shown[i] == GameResources.Coin) CoinBoostIndicator(ShopHeaderButton<CoinBoostShopScreenHeaderButton>(display, ShopScreenBuilder.Section.Coins));
+            else if (shown[i] == GameResources.Gem) ShopHeaderButton<ShopScreenHeaderButton>(display, ShopScreenBuilder.Section.Gems);
         }
         ActivatorButton(bar, "SettingsButton", "Settings", MenuPaths.SettingsPopup, true,
             new Vector2(0.7f, 0.15f), new Vector2(0.97f, 0.85f));
@@ -174,8 +176,8 @@ public static class MainUiTree
         return obj;
     }
 
-    /// <summary>Makes a header display a button that opens the shop, with a "+" badge on its right.</summary>
-    private static void ShopHeaderButton(SceneObject display)
+    /// <summary>Makes a header display a button that opens the shop at a section, with a "+" badge on its right.</summary>
+    private static T ShopHeaderButton<T>(SceneObject display, ShopScreenBuilder.Section section) where T : ShopScreenHeaderButton, new()
     {
         var background = display.AddComponent<Image>();
         background.Color = new Engine.Rendering.Color(255, 255, 255, 24);
@@ -191,9 +193,21 @@ public static class MainUiTree
         sign.HorizontalAlignment = HorizontalAlignment.Center;
         sign.VerticalAlignment = VerticalAlignment.Middle;
         sign.RaycastTarget = false;
-        var button = display.AddComponent<HeaderButton>();
+        var button = display.AddComponent<T>();
         button.m_TargetMenuElement = MenuPaths.Shop;
         button.m_PlusSign = plus;
+        button.m_ScrollTargetItemId = (int)section;
+        return button;
+    }
+
+    /// <summary>The coin boost's badge where the coin button's "+" would be.</summary>
+    private static void CoinBoostIndicator(ShopScreenHeaderButton button)
+    {
+        var badge = Area("CoinBoostIndicator", button.SceneObject, new Vector2(0.74f, 0.1f), new Vector2(1.08f, 0.9f));
+        Fill(badge, ButtonColour, ImageShape.RoundedRectangle, 12).RaycastTarget = false;
+        var indicator = badge.AddComponent<Scripts.Services.Shop.CoinBoostIndicator>();
+        indicator.m_CoinBoostValueText = Number(badge, "CoinBoostValueText", 26, Vector2.Zero, Vector2.One);
+        indicator.m_CoinBoostValueText.Color = TextColourOn(ButtonColour);
     }
 
     private static void BuildPopups(SceneObject root)
@@ -214,6 +228,7 @@ public static class MainUiTree
                 MenuPaths.UpgradeItemPopup => UpgradeItemPopupBuilder.Build(popups.SceneObject),
                 MenuPaths.EffectOverviewPopup => ItemPopupBuilders.BuildEffectOverviewPopup(popups.SceneObject),
                 MenuPaths.ChestPopup => ChestPopupBuilder.Build(popups.SceneObject),
+                MenuPaths.ChestPurchasePopup => ChestPurchasePopupBuilder.Build(popups.SceneObject),
                 MenuPaths.ShadowWorldMapPopup => ShadowWorldMapBuilder.Build(popups.SceneObject),
                 MenuPaths.InvalidPromotionClassPopup => ShadowWorldScreensBuilder.BuildInvalidPromotionClassPopup(popups.SceneObject),
                 MenuPaths.EveryLevelRewardClaimedPopup => ShadowWorldScreensBuilder.BuildEveryLevelRewardClaimedPopup(popups.SceneObject),

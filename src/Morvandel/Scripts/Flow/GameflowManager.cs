@@ -103,6 +103,7 @@ public sealed partial class GameflowManager : SingletonComponent<GameflowManager
     public string m_MenuScreen = "";
     public string m_UpgradesMenu = "";
     public string m_BattlePrepMenu = "";
+    public string m_ShopMenu = "";
     public string m_GameplayScreen = "";
     public string m_GameOverScreen = "";
     public string m_ProgressBarScreen = "";

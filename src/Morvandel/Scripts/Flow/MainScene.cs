@@ -16,6 +16,7 @@ using Morvandel.Content.Profile;
 using Morvandel.Content.Promotion;
 using Morvandel.Content.Resources;
 using Morvandel.Content.ShadowWorld;
+using Morvandel.Content.Shop;
 using Morvandel.Scripts.Config;
 using Morvandel.Scripts.Flow.Screens;
 using Morvandel.Scripts.Progression.Chests;
@@ -68,6 +69,7 @@ public static class MainScene
 
         var servicesObject = new SceneObject("Services");
         var shop = servicesObject.AddComponent<ShopManager>();
+        shop.m_ChestPurchaseConfigs = GameShop.ChestPurchaseConfigs();
         var advertisements = servicesObject.AddComponent<MediationAdvertisementLoader>();
         advertisements.Client = services.RewardedAds(world);
         var facebook = servicesObject.AddComponent<FacebookManager>();
@@ -123,6 +125,7 @@ public static class MainScene
         manager.m_MenuScreen = MenuPaths.Menu;
         manager.m_BattlePrepMenu = MenuPaths.BattlePrep;
         manager.m_UpgradesMenu = MenuPaths.Upgrades;
+        manager.m_ShopMenu = MenuPaths.Shop;
         manager.m_GameplayScreen = MenuPaths.Gameplay;
         manager.m_GameOverScreen = MenuPaths.ResultPopup;
         manager.m_ProgressBarScreen = MenuPaths.QuestProgressbar;
