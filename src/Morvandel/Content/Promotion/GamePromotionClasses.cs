@@ -41,6 +41,7 @@ public static class GamePromotionClasses
             SkeletonAnimation = BattleUnitTemplates.CreateFigure(step),
             EnemySet = enemySet,
             PlayerMarkerIcon = UnitPortraits.Create(step, PlayerMarkerBackdrop),
+            Thumbnail = UnitPortraits.Thumbnail(step),
             LocKey = StepLocKeyPrefix + step,
             DescriptionLocKey = StepLocKeyPrefix + step + DescriptionLocKeySuffix,
         };
