@@ -25,7 +25,6 @@ public static class CollectionMenuBuilder
     /// <summary>The dark stage a hero stands on.</summary>
     public static readonly Color StageColour = new(22, 26, 44);
     private static readonly Color StageFloorColour = new(44, 52, 80);
-    private static readonly Color GlowColour = new(255, 214, 110);
     private static readonly Color BarTrackColour = new(22, 20, 36);
 
     private const string NormalState = "Normal";
@@ -117,8 +116,7 @@ public static class CollectionMenuBuilder
         var stage = Area("Stage", inner, new Vector2(0.02f, 0.05f), new Vector2(0.34f, 0.95f));
         Fill(stage, StageColour, ImageShape.RoundedRectangle, 18).RaycastTarget = false;
         Fill(Area("Floor", stage, new Vector2(0.14f, 0.05f), new Vector2(0.86f, 0.17f)), StageFloorColour, ImageShape.Circle).RaycastTarget = false;
-        var glow = Area("UnlockGlow", stage, new Vector2(-0.1f, 0f), new Vector2(1.1f, 1f));
-        Fill(glow, GlowColour.WithAlpha(0f), ImageShape.Circle).RaycastTarget = false;
+        Glow("UnlockGlow", stage, new Vector2(-0.1f, 0f), new Vector2(1.1f, 1f), brightness: 2.2f).AddComponent<CanvasGroup>().Alpha = 0f;
         card.m_HeroAvatar = Icon(stage, "Avatar", null, new Vector2(0.06f, 0.09f), new Vector2(0.94f, 0.97f));
 
         var name = Number(inner, "ClassNameText", 42, new Vector2(0.38f, 0.6f), new Vector2(0.97f, 0.92f), HorizontalAlignment.Left);
@@ -161,7 +159,7 @@ public static class CollectionMenuBuilder
             .WithTrack("ActiveFrame", MenuClipProperties.GraphicAlpha, Curve.Constant(0f))
             .Fade("Inner/ActiveBadge", 0f, 0f, 0f)
             .WithTrack(avatar, AvatarLight, new Curve(new CurveKey(0f, 0f), new CurveKey(0.5f, 0f), new CurveKey(1.1f, 1f)))
-            .WithTrack(glow, MenuClipProperties.GraphicAlpha, new Curve(new CurveKey(0f, 0f), new CurveKey(0.7f, 0.6f), new CurveKey(UnlockSeconds, 0f)))
+            .WithTrack(glow, MenuClipProperties.CanvasGroupAlpha, new Curve(new CurveKey(0f, 0f), new CurveKey(0.7f, 1f), new CurveKey(UnlockSeconds, 0f)))
             .WithTrack(glow, AnimatedProperty.LocalScale, new Curve(new CurveKey(0f, 0.4f), new CurveKey(0.9f, 1.15f), new CurveKey(UnlockSeconds, 1f)))
             .WithTrack("", AnimatedProperty.LocalScale, new Curve(new CurveKey(0f, 1f), new CurveKey(0.9f, 1f), new CurveKey(1.15f, 1.05f), new CurveKey(UnlockSeconds, 1f)))
             .WithEvent(UnlockSeconds, CollectionMenuHeroCard.UnlockAnimFinishedEvent));

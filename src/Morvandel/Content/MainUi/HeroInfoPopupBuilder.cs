@@ -29,7 +29,6 @@ public static class HeroInfoPopupBuilder
         Anchors.Place(panel, new Vector2(0.04f, 0.06f), new Vector2(0.96f, 0.94f));
         var title = panel.Find("Title")!;
         Anchors.Place(title, new Vector2(0.03f, 0.925f), new Vector2(0.97f, 0.985f));
-        Anchors.Place(panel.Find("CloseButton")!, new Vector2(0.55f, 0.025f), new Vector2(0.95f, 0.1f));
 
         var popup = obj.AddComponent<HeroInfoPopup>();
         popup.m_IsAutoActivate = false;
@@ -37,7 +36,8 @@ public static class HeroInfoPopupBuilder
         popup.m_StarPrefab = Star;
         popup.m_BattleSkillCardPrefab = SkillCard;
         popup.m_TapHintPrefab = ItemCardTemplates.TapHint;
-        popup.m_TapHintOffset = 110f;
+        popup.m_TapHintOffset = 112f;
+        popup.m_CharacterScale = 150f;
         // The title names the line instead of the popup.
         popup.m_PromotionClassText = title.GetComponent<Text>();
 
@@ -58,9 +58,22 @@ public static class HeroInfoPopupBuilder
         var cards = CentredRow("BattleSkillCards", panel, new Vector2(0.02f, 0.12f), new Vector2(0.98f, 0.305f), 14f);
         popup.m_BattleSkillCardContainer = cards;
 
-        popup.m_SelectClassButton = Button(panel, "SelectClassButton", "", new Vector2(0.05f, 0.025f), new Vector2(0.52f, 0.1f), Green);
+        // Play and close side by side, close alone and centred for the line in play.
+        var buttons = Area("Buttons", panel, new Vector2(0.04f, 0.025f), new Vector2(0.96f, 0.1f));
+        var row = buttons.AddComponent<HorizontalLayoutGroup>();
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = false;
+        row.ChildForceExpandWidth = false;
+        row.ChildControlHeight = true;
+        row.ChildForceExpandHeight = true;
+        row.Spacing = 16f;
+        popup.m_SelectClassButton = Button(buttons, "SelectClassButton", "", Vector2.Zero, Vector2.One, Green);
+        popup.m_SelectClassButton.RectTransform.SizeDelta = new Vector2(290, 0);
         popup.m_SelectClassButtonText = popup.m_SelectClassButton.SceneObject.Find("Text")!.GetComponent<Text>();
         popup.m_SelectClassButtonText!.FontSize = 28;
+        var close = panel.Find("CloseButton")!;
+        close.SetParent(buttons);
+        close.GetComponent<RectTransform>()!.SizeDelta = new Vector2(200, 0);
         return popup;
     }
 

@@ -47,8 +47,8 @@ public static class SkillInfoPopupBuilder
 
         var cast = Area("CastCost", panel, new Vector2(0.06f, 0.27f), new Vector2(0.94f, 0.36f));
         popup.m_ResourceIcon = Icon(cast, "ResourceIcon", null, new Vector2(0.03f, 0.1f), new Vector2(0.15f, 0.9f));
-        popup.m_ResourceAmountText = Number(cast, "ResourceAmountText", 32, new Vector2(0.18f, 0f), new Vector2(0.34f, 1f), HorizontalAlignment.Left);
-        Label(cast, "Caption", "SkillCastCost", 26, new Vector2(0.34f, 0f), new Vector2(0.97f, 1f), HorizontalAlignment.Left);
+        popup.m_ResourceAmountText = Number(cast, "ResourceAmountText", 32, new Vector2(0.17f, 0f), new Vector2(0.27f, 1f), HorizontalAlignment.Left);
+        Label(cast, "Caption", "SkillCastCost", 26, new Vector2(0.28f, 0f), new Vector2(0.97f, 1f), HorizontalAlignment.Left);
 
         var buttons = Area("Buttons", panel, new Vector2(0.2f, 0.14f), new Vector2(0.8f, 0.25f));
         popup.m_ButtonsParent = buttons;

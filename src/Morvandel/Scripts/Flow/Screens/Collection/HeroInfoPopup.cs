@@ -122,9 +122,9 @@ public sealed class HeroInfoPopup : MenuElement
         ProgressionText.ShowTerm(m_PromotionStepText, step.LocKey);
         ProgressionText.ShowTerm(m_PromotionClassText, promotionClass.LocKey);
         ProgressionText.ShowTerm(m_DescriptionText, step.DescriptionLocKey);
-        if (m_PromotionStepText?.SceneObject.Parent is { } textParent) Utilities.RefreshLayoutGroupsImmediateAndRecursive(textParent);
         ShowSkills(flow, step);
         UpdateSelectButton(flow, promotionClass);
+        if (m_PromotionStepText?.SceneObject.Parent is { } textParent) Utilities.RefreshLayoutGroupsImmediateAndRecursive(textParent);
     }
 
     private void ShowCharacter(PromotionStepConfig step)
