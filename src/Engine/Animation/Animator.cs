@@ -24,7 +24,12 @@ public sealed class Animator : Component
     private readonly Dictionary<string, AnimatorState> _states = [];
     private readonly List<AnimatorTransition> _transitions = [];
     private readonly Dictionary<string, Parameter> _parameters = [];
-    private readonly List<Action<float>?> _bound = [];
+    private static readonly Action<float>?[] NoSetters = [];
+
+    // Each clip's setters are bound to this animator's objects once, on its first play, and
+    // bound again when one of those objects has gone (a figure replaced by another).
+    private readonly Dictionary<AnimationClip, (Action<float>?[] Setters, SceneObject?[] Targets)> _bindings = [];
+    private Action<float>?[] _bound = NoSetters;
     private AnimatorState? _current;
     private double _time;
     private bool _finished;
@@ -138,7 +143,7 @@ public sealed class Animator : Component
     {
         _current = null;
         _finished = false;
-        _bound.Clear();
+        _bound = NoSetters;
         _version++;
     }
 
@@ -185,9 +190,7 @@ public sealed class Animator : Component
     /// <summary>Applies a clip's pose at a time of it without playing it.</summary>
     public void Sample(AnimationClip clip, float time)
     {
-        var setters = new List<Action<float>?>();
-        Bind(clip, setters);
-        SampleClip(clip, Math.Clamp(time, 0f, clip.Length), setters);
+        SampleClip(clip, Math.Clamp(time, 0f, clip.Length), BindingsOf(clip));
     }
 
     protected override void OnEnable()
@@ -221,24 +224,43 @@ public sealed class Animator : Component
         _eventsFromStart = true;
         _eventMark = time;
         _version++;
-        _bound.Clear();
-        if (state.Clip is not null) Bind(state.Clip, _bound);
+        _bound = state.Clip is { } played ? BindingsOf(played) : NoSetters;
     }
 
-    private void Bind(AnimationClip clip, List<Action<float>?> setters)
+    private Action<float>?[] BindingsOf(AnimationClip clip)
     {
-        foreach (var track in clip.Tracks)
+        if (_bindings.TryGetValue(clip, out var bound) && !AnyGone(bound.Targets)) return bound.Setters;
+        bound = Bind(clip);
+        _bindings[clip] = bound;
+        return bound.Setters;
+    }
+
+    private static bool AnyGone(SceneObject?[] targets)
+    {
+        foreach (var target in targets)
+            if (target is null || target.IsDestroyed) return true;
+        return false;
+    }
+
+    private (Action<float>?[] Setters, SceneObject?[] Targets) Bind(AnimationClip clip)
+    {
+        var tracks = clip.Tracks;
+        var setters = new Action<float>?[tracks.Count];
+        var targets = new SceneObject?[tracks.Count];
+        for (int i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             var target = track.Path.Length == 0 ? SceneObject : SceneObject.Find(track.Path);
             var setter = target is null ? null : track.Property.Bind(target);
             if (setter is null) Log.Warning($"Clip '{clip.Name}' finds no {track.Property} at '{track.Path}' below '{Name}'.", this);
-            setters.Add(setter);
+            (setters[i], targets[i]) = (setter, target);
         }
+        return (setters, targets);
     }
 
-    private static void SampleClip(AnimationClip clip, float time, List<Action<float>?> setters)
+    private static void SampleClip(AnimationClip clip, float time, Action<float>?[] setters)
     {
-        for (int i = 0; i < setters.Count; i++)
+        for (int i = 0; i < setters.Length; i++)
             setters[i]?.Invoke(clip.Tracks[i].Curve.Evaluate(time));
     }
 

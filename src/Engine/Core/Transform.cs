@@ -15,17 +15,52 @@ public sealed class Transform
 
     public SceneObject SceneObject { get; }
 
+    private float _localRotation;
+    private Vector3 _localScale = Vector3.One;
+    // Scale then rotation, kept until either changes: positions are read far more often than turned.
+    private Matrix3x2 _scaleRotation = Matrix3x2.Identity;
+    private bool _scaleRotationDirty;
+
     public Vector3 LocalPosition { get; set; }
-    public float LocalRotation { get; set; }
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            _scaleRotationDirty = true;
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            _scaleRotationDirty = true;
+        }
+    }
 
     public Transform? Parent => SceneObject.Parent?.Transform;
 
     /// <summary>Maps local coordinates to the parent's coordinates (x and y).</summary>
-    public Matrix3x2 LocalToParent =>
-        Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
-        * Matrix3x2.CreateRotation(LocalRotation * MathF.PI / 180f)
-        * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
+    public Matrix3x2 LocalToParent
+    {
+        get
+        {
+            if (_scaleRotationDirty)
+            {
+                _scaleRotation = Matrix3x2.CreateScale(_localScale.X, _localScale.Y) * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f);
+                _scaleRotationDirty = false;
+            }
+            var matrix = _scaleRotation;
+            matrix.M31 = LocalPosition.X;
+            matrix.M32 = LocalPosition.Y;
+            return matrix;
+        }
+    }
 
     /// <summary>Maps local coordinates to world coordinates (x and y; z is carried as a depth).</summary>
     public Matrix3x2 LocalToWorld => Parent is { } parent ? LocalToParent * parent.LocalToWorld : LocalToParent;

@@ -22,6 +22,16 @@ public sealed class PhysicsWorld2D : IFixedStepSystem, IDisposable
 {
     private readonly World _world;
     private readonly AetherWorld _aether = new(nkast.Aether.Physics2D.Common.Vector2.Zero);
+    // Circles pushing one another settle with fewer solver passes than stacked boxes need.
+    private nkast.Aether.Physics2D.Dynamics.SolverIterations _iterations = new()
+    {
+        VelocityIterations = 4,
+        PositionIterations = 2,
+        TOIVelocityIterations = 4,
+        TOIPositionIterations = 10,
+        AutoClearForces = true,
+    };
+
     private readonly List<Rigidbody2D> _bodies = [];
     private readonly List<Collider2D> _colliders = [];
     private readonly ContactPairs _triggers = new();
@@ -62,7 +72,7 @@ public sealed class PhysicsWorld2D : IFixedStepSystem, IDisposable
     {
         foreach (var collider in _colliders) Place(collider);
         foreach (var body in _bodies) body.BeforeStep(fixedDeltaTime, _gravity);
-        _aether.Step(fixedDeltaTime);
+        _aether.Step(fixedDeltaTime, ref _iterations);
         foreach (var body in _bodies) body.AfterStep();
 
         _triggers.BeginStep();

@@ -229,4 +229,21 @@ public sealed class AnimatorTests : IDisposable
         public List<string> Received { get; } = [];
         public void OnAnimationEvent(string eventName) => Received.Add(eventName);
     }
+
+    [Fact]
+    public void AClipPlaysOnTheObjectItNamesEvenWhenThatObjectWasReplacedSince()
+    {
+        var first = new SceneObject("Figure", _object);
+        var clip = new AnimationClip("Push", 1f).WithTrack("Figure", AnimatedProperty.LocalPositionX, Curve.Linear(0f, 0f, 1f, 2f));
+        _animator.AddState("Push", clip);
+        _animator.Play("Push", 0.5f);
+        _animator.Sample();
+        Assert.Equal(1f, first.Transform.LocalPosition.X, 3);
+
+        World.DestroyImmediate(first);
+        var second = new SceneObject("Figure", _object);
+        _animator.Play("Push", 0.25f);
+        _animator.Sample();
+        Assert.Equal(0.5f, second.Transform.LocalPosition.X, 3);
+    }
 }

@@ -210,7 +210,10 @@ public sealed class GameflowStateTests
         Assert.Equal(["LevelEndChestOpen"], rig.Events);
         Assert.True(rig.StepUntil(GameflowManagerState.ResetWorld, 1));
         Assert.True(rig.StepUntil(GameflowManagerState.MainMenu, 10));
-        Assert.True(rig.Host.StepUntil(() => !rig.Profile.IsPendingSave, 100));
+        // The opened chest is saved; written at once, so the review prompt's own save shows.
+        Assert.True(manager.ChestInGameLevelEndOpened);
+        Assert.True(rig.Profile.IsPendingSave);
+        rig.Profile.Save();
 
         rig.Host.Step(14);
         Assert.Empty(rig.Review.Requests);

@@ -27,12 +27,14 @@ public sealed class GameTestHost : IDisposable
         if (consentAnswered && !Files.FileExists(ConsentAnswersPath)) AnswerConsent(Files, granted: false);
         Clock = new ManualClock(new DateTime(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc));
         Host = new HeadlessHost(PlatformServices.Headless(Clock, Files)) { ClockAdvancedPerFrame = Clock };
-        MorvandelGame.Install(Host.World, services ?? GameServices.Desktop(), new GameOptions(StartTimeUtc: Clock.UtcNow));
+        MorvandelGame.Install(Host.World, services ?? GameServices.Desktop(), new GameOptions(StartTimeUtc: Clock.UtcNow, WorkerTimers: Timers));
     }
 
     public HeadlessHost Host { get; }
     public MemoryFileSystem Files { get; }
     public ManualClock Clock { get; }
+    /// <summary>The worker timers of the game: they tick only when the test ticks them.</summary>
+    public ManualWorkerTimers Timers { get; } = new();
 
     public GameflowManager Flow => GameflowManager.InstanceIn(Host.World) ?? throw new InvalidOperationException("The main scene is not active.");
 

@@ -6,7 +6,7 @@ using Morvandel.Scripts.Flow;
 
 namespace Morvandel.Content.Audio;
 
-/// <summary>The main scene's sound objects: the music manager with the game's loops, and the pool of effect sources.</summary>
+/// <summary>The main scene's sound objects: the music manager with the game's loops (the Shadow World's in that mode), and the pool of effect sources.</summary>
 public static class GameAudioObjects
 {
     public const string MusicManagerObjectName = "MusicManager";
@@ -35,7 +35,9 @@ public static class GameAudioObjects
         manager.m_Output = mixer.FindGroup(GameAudioMixer.MusicBusGroup);
         // A step without scenery of its own plays the shared loops.
         var fallback = DefaultEnvironment(GameMusic.Shared);
-        manager.m_CurrentEnvironment = () => GameflowManager.Instance?.CurrentPromotionStepConfig.Environment ?? fallback;
+        manager.m_CurrentEnvironment = () => GameflowManager.Instance is not { } flow ? fallback
+            : flow.IsShadowWorldActivated && flow.ShadowWorldManager is { } shadowWorld ? shadowWorld.CurrentEnvironment ?? fallback
+            : flow.CurrentPromotionStepConfig.Environment ?? fallback;
         return obj;
     }
 

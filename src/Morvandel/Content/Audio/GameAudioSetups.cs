@@ -21,6 +21,9 @@ public static class GameAudioSetups
     private static readonly Lazy<AudioClipSetup> DeathSetup = new(() => Setup(GameSounds.Shared.Death, 0.45f, 0.15f));
     private static readonly Lazy<AudioClipSetup> SummonSetup = new(() => Setup(GameSounds.Shared.Summon, 0.5f, 0.3f));
     private static readonly Lazy<AudioClipSetup> StatusSetup = new(() => Setup(GameSounds.Shared.Status, 0.4f, 0.15f));
+    private static readonly Lazy<AudioClipSetup> ChestTapSetup = new(() => Setup(GameSounds.Shared.ChestTap, 0.6f, 0.05f));
+    private static readonly Lazy<AudioClipSetup> ChestOpenSetup = new(() => Setup(GameSounds.Shared.ChestOpen, 0.6f, 0.3f));
+    private static readonly Lazy<AudioClipSetup> ChestRevealSetup = new(() => Setup(GameSounds.Shared.ChestReveal, 0.45f, 0.08f));
     private static readonly Lazy<AudioClipSetup> FanfareSetup = new(() => Setup(GameSounds.Shared.LevelStart, 0.6f, 0.3f));
 
     /// <summary>A coin reaching the hero; a stream of coins chimes quickly but never stacks.</summary>
@@ -52,6 +55,14 @@ public static class GameAudioSetups
     /// <summary>A foe stunned, slowed, snared or turned.</summary>
     public static AudioClipSetup Status => StatusSetup.Value;
 
+    /// <summary>A tap on a closed chest.</summary>
+    public static AudioClipSetup ChestTap => ChestTapSetup.Value;
+
+    /// <summary>A chest bursting open.</summary>
+    public static AudioClipSetup ChestOpen => ChestOpenSetup.Value;
+
+    /// <summary>An item or its copies coming out of a chest.</summary>
+    public static AudioClipSetup ChestReveal => ChestRevealSetup.Value;
     /// <summary>A hero line reached: a rising fanfare.</summary>
     public static AudioClipSetup Fanfare => FanfareSetup.Value;
 

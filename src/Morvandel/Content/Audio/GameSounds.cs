@@ -37,6 +37,12 @@ public sealed class GameSounds
     public AudioClip Summon { get; private init; } = null!;
     /// <summary>A low, sagging buzz, for a foe stunned, slowed or snared.</summary>
     public AudioClip Status { get; private init; } = null!;
+    /// <summary>A knock on a wooden chest.</summary>
+    public AudioClip ChestTap { get; private init; } = null!;
+    /// <summary>A lid bursting open and a bright rising chord.</summary>
+    public AudioClip ChestOpen { get; private init; } = null!;
+    /// <summary>A sparkling high chime as an item comes out.</summary>
+    public AudioClip ChestReveal { get; private init; } = null!;
 
     public static GameSounds Synthesize() => new()
     {
@@ -78,6 +84,20 @@ public sealed class GameSounds
         Status = new ClipComposer("Status", 0.32f)
             .Add(new Tone(Waveform.Square, 0f, 0.12f, 200f, 120f, 0.18f, new Envelope(0.01f, 0f, 1f, 0.16f)))
             .Add(new Tone(Waveform.Square, 0f, 0.12f, 206f, 124f, 0.18f, new Envelope(0.01f, 0f, 1f, 0.16f)))
+            .Build(),
+        ChestTap = new ClipComposer("ChestTap", 0.16f, noiseSeed: 19)
+            .Add(new Tone(Waveform.Triangle, 0f, 0.01f, 220f, 140f, 0.55f, Envelope.Pluck(0.12f)))
+            .Add(new Tone(Waveform.Noise, 0f, 0.01f, 2500f, 0.12f, Envelope.Pluck(0.05f)))
+            .Build(),
+        ChestOpen = new ClipComposer("ChestOpen", 0.9f, noiseSeed: 23)
+            .Add(new Tone(Waveform.Noise, 0f, 0.04f, 4000f, 800f, 0.3f, Envelope.Pluck(0.2f)))
+            .Add(new Tone(Waveform.Triangle, 0.08f, 0.5f, Tone.NoteFrequency(72), 0.3f, new Envelope(0.01f, 0.1f, 0.6f, 0.3f)))
+            .Add(new Tone(Waveform.Triangle, 0.14f, 0.45f, Tone.NoteFrequency(76), 0.25f, new Envelope(0.01f, 0.1f, 0.6f, 0.3f)))
+            .Add(new Tone(Waveform.Triangle, 0.2f, 0.4f, Tone.NoteFrequency(79), 0.25f, new Envelope(0.01f, 0.1f, 0.6f, 0.3f)))
+            .Build(),
+        ChestReveal = new ClipComposer("ChestReveal", 0.3f)
+            .Add(new Tone(Waveform.Sine, 0f, 0.05f, Tone.NoteFrequency(91), 0.3f, Envelope.Pluck(0.2f)))
+            .Add(new Tone(Waveform.Sine, 0.05f, 0.05f, Tone.NoteFrequency(96), 0.2f, Envelope.Pluck(0.2f)))
             .Build(),
     };
 

@@ -42,6 +42,8 @@ public static class GameplayScreenBuilder
         CounterDisplay(obj, "CoinsCollected", GameResources.XP, GameIcons.Coin, new Vector2(0.04f, 0.815f), new Vector2(0.34f, 0.86f), progressbar: false);
         CounterDisplay(obj, "Energy", GameResources.Energy, GameIcons.Energy, new Vector2(0.3f, 0.165f), new Vector2(0.7f, 0.205f), progressbar: true);
         BuildSkillsPanel(obj);
+        // A started daily quest is followed during the level, under the coins.
+        DailyQuestPanelBuilder.Build(obj, new Vector2(0.04f, 0.715f), new Vector2(0.66f, 0.805f));
         return gameplay;
     }
 

@@ -11,6 +11,7 @@ using Morvandel.Content.Units;
 using Morvandel.Scripts.Flow.Screens;
 using Morvandel.Scripts.Flow.Screens.Collection;
 using Morvandel.Scripts.Flow.Screens.Progression;
+using Morvandel.Scripts.Progression.ShadowWorld;
 using static Morvandel.Content.MainUi.UiParts;
 
 namespace Morvandel.Content.MainUi;
@@ -33,6 +34,8 @@ public static class MainUiTree
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>();
         root.AddComponent<MainUiCanvas>();
+        // Every part of the screens shown in one world only is switched from here.
+        root.AddComponent<ShadowWorldActivatorRoot>();
 
         BuildMenu(root);
         GameplayScreenBuilder.Build(root);
@@ -137,6 +140,8 @@ public static class MainUiTree
         Fill(panel, ScreenColour);
         var play = Button(screen, "StartGameButton", "Play", new Vector2(0.25f, 0.17f), new Vector2(0.75f, 0.25f));
         play.SceneObject.AddComponent<StartGameButton>();
+        ShadowWorldScreensBuilder.AddToBattlePrep(screen, plate, panel, play.SceneObject);
+        DailyQuestPanelBuilder.Build(screen, new Vector2(0.03f, 0.262f), new Vector2(0.97f, 0.352f));
     }
 
     private static void BuildHeader(SceneObject root)
@@ -215,6 +220,10 @@ public static class MainUiTree
                 MenuPaths.EquipItemPopup => ItemPopupBuilders.BuildEquipItemPopup(popups.SceneObject),
                 MenuPaths.UpgradeItemPopup => UpgradeItemPopupBuilder.Build(popups.SceneObject),
                 MenuPaths.EffectOverviewPopup => ItemPopupBuilders.BuildEffectOverviewPopup(popups.SceneObject),
+                MenuPaths.ChestPopup => ChestPopupBuilder.Build(popups.SceneObject),
+                MenuPaths.ShadowWorldMapPopup => ShadowWorldMapBuilder.Build(popups.SceneObject),
+                MenuPaths.InvalidPromotionClassPopup => ShadowWorldScreensBuilder.BuildInvalidPromotionClassPopup(popups.SceneObject),
+                MenuPaths.EveryLevelRewardClaimedPopup => ShadowWorldScreensBuilder.BuildEveryLevelRewardClaimedPopup(popups.SceneObject),
                 MenuPaths.HeroInfoPopup => HeroInfoPopupBuilder.Build(popups.SceneObject),
                 MenuPaths.SkillInfoPopup => SkillInfoPopupBuilder.Build(popups.SceneObject),
                 _ => Screen(popups.SceneObject, path, autoActivate: false, obj => Popup(obj, path)),
@@ -224,7 +233,7 @@ public static class MainUiTree
             popup.SceneObject.AddComponent<MenuElementDeactivateOnAndroidBack>();
         }
         WithFade(ConfirmationPopupContent.Build(popups.SceneObject));
-        Screen(popups.SceneObject, MenuPaths.ShadowWorldTransition, autoActivate: false, obj => Fill(obj, Backdrop));
+        ShadowWorldScreensBuilder.BuildTransition(popups.SceneObject);
         Screen(popups.SceneObject, MenuPaths.SpawnedResourcesParent, autoActivate: true);
     }
 

@@ -18,6 +18,8 @@ public static class MenuPaths
     public const string Header = Root + ".Header";
     /// <summary>The header's coin balance, where flying coins land.</summary>
     public const string HeaderCoinDisplay = Header + ".CoinDisplay";
+    /// <summary>The header's gem balance, where flying gems land.</summary>
+    public const string HeaderGemDisplay = Header + ".GemDisplay";
     public const string Gameplay = Root + ".Gameplay";
     public const string QuestProgressbar = Gameplay + ".QuestProgressbar";
     public const string PlayerSkillsPanel = Gameplay + ".PlayerSkillsPanel";
@@ -49,12 +51,16 @@ public static class MenuPaths
 
     public const string Loading = Root + ".Loading";
 
-    /// <summary>The popups that open over the menu, each with a title term of the same name.</summary>
+    /// <summary>
+    /// The popups that open over the menu, each with a title term of the same name, the later
+    /// drawn over the earlier: the Shadow World's map covers the screen, and the chest it hands
+    /// out opens over it.
+    /// </summary>
     public static readonly string[] MenuPopups =
     [
-        ResultPopup, SettingsPopup, LanguageSelectorPopup, ChangeLogPopup, ItemInfoPopup,
+        ShadowWorldMapPopup, ResultPopup, SettingsPopup, LanguageSelectorPopup, ChangeLogPopup, ItemInfoPopup,
         EquipItemPopup, UpgradeItemPopup, EffectOverviewPopup, ChestPopup, ChestPurchasePopup, PromotionPopup,
-        PromotionClassUnlockPopup, HeroInfoPopup, SkillInfoPopup, ShadowWorldMapPopup, InvalidPromotionClassPopup,
+        PromotionClassUnlockPopup, HeroInfoPopup, SkillInfoPopup, InvalidPromotionClassPopup,
         EveryLevelRewardClaimedPopup,
     ];
 

@@ -34,13 +34,14 @@ public static class GamePromotionClasses
     {
         var line = GameNames.PromotionClassList.FirstOrDefault(c => c.Steps.Contains(step));
         var skills = line is null ? [] : GameHeroSkills.For(line.Id, line.Steps.ToList().IndexOf(step), statuses ?? new GameStatusEffects());
+        var portrait = UnitPortraits.Create(step, PlayerMarkerBackdrop);
         return new PromotionStepConfig(step)
         {
             Environment = GameEnvironments.ForStep(rank),
             UnitController = BattleUnitTemplates.Create<UnitController>(step, step, UnitController.UnitTeam.Good, hero => GameHeroSkills.Configure(hero, skills)),
             SkeletonAnimation = BattleUnitTemplates.CreateFigure(step),
             EnemySet = enemySet,
-            PlayerMarkerIcon = UnitPortraits.Create(step, PlayerMarkerBackdrop),
+            PlayerMarkerIcon = portrait,
             Thumbnail = UnitPortraits.Thumbnail(step),
             LocKey = StepLocKeyPrefix + step,
             DescriptionLocKey = StepLocKeyPrefix + step + DescriptionLocKeySuffix,
@@ -59,6 +60,9 @@ public static class GamePromotionClasses
             PromotionSteps = names.Steps.Select((step, rank) => CreateStep(step, enemySet, rank, statuses)).ToList(),
         };
     }
+
+    /// <summary>New configurations of every enemy set in list order, as the Shadow World draws on them.</summary>
+    public static List<EnemySetConfig> CreateEnemySets() => GameNames.EnemySetList.Select(CreateEnemySet).ToList();
 
     private static EnemySetConfig CreateEnemySet(GameNames.EnemySetNames names)
     {

@@ -18,6 +18,9 @@ public static class ResourceDropTemplates
     /// <summary>A coin of the Shadow World.</summary>
     public static readonly Prefab ShadowWorldUiCoin = Icon("ShadowWorldUiCoinDrop", GameIcons.ShadowWorldCoin);
 
+    /// <summary>A gem flying into the gem balance.</summary>
+    public static readonly Prefab UiGem = Icon("UiGemDrop", GameIcons.Gem);
+
     /// <summary>A star flying into the star count.</summary>
     public static readonly Prefab UiStar = Icon("UiStarDrop", GameIcons.Star);
 

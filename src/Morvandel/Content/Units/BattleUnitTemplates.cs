@@ -39,7 +39,7 @@ public static class BattleUnitTemplates
 
     // The figure is pushed back a little and springs forward again.
     private static readonly AnimationClip Recoil = new AnimationClip("Recoil", 0.25f)
-        .WithTrack(FigureName, AnimatedProperty.LocalPositionX,
+        .WithTrack(UnitController.VisualContainerName + "/" + FigureName, AnimatedProperty.LocalPositionX,
             new Curve(new CurveKey(0f, 0f), new CurveKey(0.05f, -0.08f), new CurveKey(0.25f, 0f)));
 
     /// <summary>The humanoid figure with every skin, built once and shared read-only by all units.</summary>

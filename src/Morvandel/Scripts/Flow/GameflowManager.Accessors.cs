@@ -5,6 +5,9 @@ using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Resources;
 using Morvandel.Scripts.Config;
 using Morvandel.Scripts.Flow.Screens;
+using Morvandel.Scripts.Progression.Chests;
+using Morvandel.Scripts.Progression.DailyQuests;
+using Morvandel.Scripts.Progression.ShadowWorld;
 using Morvandel.Scripts.Services.Ads;
 using Morvandel.Scripts.Services.Shop;
 
@@ -16,6 +19,8 @@ public sealed partial class GameflowManager
     public GameConfigManager? GameConfigManager => m_GameConfigUpdater?.GameConfigManager;
     public AdvertisementLoaderBase? AdvertisementLoader => m_AdvertisementLoader;
     public ShopManager? ShopManager => m_ShopManager;
+    public DailyQuestManager? DailyQuestManager => m_DailyQuestManager;
+    public ShadowWorldManager? ShadowWorldManager => m_ShadowWorldManager;
     public MenuElement? MenuRoot => m_MenuRoot;
 
     /// <summary>The coins collected in the running level.</summary>
@@ -43,6 +48,7 @@ public sealed partial class GameflowManager
     public MenuElement? ChangeLogPopup => FindScreen(m_ChangeLogPopup);
     public MenuElement? ShadowWorldMapPopup => FindScreen(m_ShadowWorldMapPopup);
     public ConfirmationPopup? ConfirmationPopup => FindScreen(m_ConfirmationPopup) as ConfirmationPopup;
+    public ChestPopup? ChestPopupScreen => FindScreen(m_ChestPopupScreen) as ChestPopup;
 
     /// <summary>The menu ids of every element under the menu root, the root first: the choices for the path fields.</summary>
     public IReadOnlyList<string> MenuElementTreeView =>

@@ -6,6 +6,7 @@ using Morvandel.CommonAssets.Battle.Spawner;
 using Morvandel.CommonAssets.Battle.Units;
 using Morvandel.CommonAssets.Framework.Profile;
 using Morvandel.CommonAssets.Framework.Resources;
+using Morvandel.Scripts.Progression.Chests;
 
 namespace Morvandel.Scripts.Flow;
 
@@ -29,6 +30,8 @@ public sealed partial class GameflowManager
     private bool m_IsLastUnitDied;
     private bool m_IsLastUnitDestroyed;
     private Vector3 m_ChestDropPosition;
+    private bool m_IsLevelEndChestQueued;
+    private bool m_WasChestPopupSeenOpen;
     private MorvandelUnitSpawner? _listenedSpawner;
 
     /// <summary>The coins collected in the running level.</summary>
@@ -136,12 +139,14 @@ public sealed partial class GameflowManager
         CameraFollow(teleport: true);
     }
 
+    /// <summary>The scenery of the Shadow World's level reached while that mode is on, else of the step.</summary>
     private void BuildEnvironment(PromotionStepConfig step)
     {
         if (m_EnvironmentContainer is not { } container) return;
         var children = container.Children;
         for (int i = children.Count - 1; i >= 0; i--) World.Destroy(children[i]);
-        if (step.Environment?.EnvironmentPrefab is { } scenery) World.Instantiate(scenery, container);
+        var environment = m_IsShadowWorldActivated && m_ShadowWorldManager != null ? m_ShadowWorldManager.CurrentLevelData.Environment : step.Environment;
+        if (environment?.EnvironmentPrefab is { } scenery) World.Instantiate(scenery, container);
     }
 
     private void EnterGameplay()
@@ -170,10 +175,20 @@ public sealed partial class GameflowManager
     {
         if (m_UnitSpawner is { } spawner)
         {
-            var step = CurrentPromotionStepConfig;
-            spawner.SetSeed(-1);
-            spawner.SetDataPoints(GameConfigManager?.GetLevelDataPoints(step.PromotionStep), -1f);
-            spawner.SetEnemySet(step.EnemySet);
+            // The Shadow World's waves and enemies are the day's draw, the same all day.
+            if (m_IsShadowWorldActivated && m_ShadowWorldManager is { } shadowWorld)
+            {
+                spawner.SetSeed(shadowWorld.DailySeed);
+                spawner.SetDataPoints(shadowWorld.GetRandomShadowWorldLevelData(), -1f);
+                spawner.SetEnemySet(shadowWorld.CurrentEnemySet);
+            }
+            else
+            {
+                var step = CurrentPromotionStepConfig;
+                spawner.SetSeed(-1);
+                spawner.SetDataPoints(GameConfigManager?.GetLevelDataPoints(step.PromotionStep), -1f);
+                spawner.SetEnemySet(step.EnemySet);
+            }
             spawner.IsActive = true;
             spawner.LastUnitDestroyedEvent += OnLastUnitDestroyed;
             spawner.LastUnitDiedEvent += OnLastUnitDied;
@@ -241,6 +256,7 @@ public sealed partial class GameflowManager
     private void EnterLevelEndChestDrop()
     {
         if (m_PlayerCharacter != null) m_ChestDropPosition = m_PlayerCharacter.Transform.Position + Vector3.UnitX * m_ChestDropOffset;
+        ChestIngameManager.Instance?.SpawnChestIngame(m_ChestDropPosition);
         if (MorvandelPlayerProfile.Instance is { } profile
             && profile.ProfileData.TutorialState == TutorialCompletedState && !profile.ProfileData.IsAppRatingTriggered)
             m_PendingAppRating = true;
@@ -251,4 +267,28 @@ public sealed partial class GameflowManager
 
     private bool IsPlayerCharacterAtChest() =>
         m_PlayerCharacter == null || Vector3.Distance(m_PlayerCharacter.Transform.Position, m_ChestDropPosition) <= m_PlayerChestOpenDistance;
+
+    /// <summary>
+    /// The hero opens the chest: it is queued and the class's chest marked opened in the same
+    /// frame, so one save holds both and a quit in the ceremony never brings the chest twice.
+    /// </summary>
+    private void EnterOpenLevelEndChest()
+    {
+        m_WasChestPopupSeenOpen = false;
+        ChestInGameLevelEndOpened = true;
+        m_IsLevelEndChestQueued = ChestIngameManager.Instance?.OpenChest() ?? false;
+        Raise(_levelEndChestOpen);
+    }
+
+    /// <summary>
+    /// The chest's ceremony is over: the popup was seen fully open and has closed again (it is
+    /// still opening for a while after the chest is queued) and has closed again, or it was closed
+    /// before it ever opened, or no chest was queued or no popup can show it.
+    /// </summary>
+    private bool IsLevelEndChestClaimed()
+    {
+        if (!m_IsLevelEndChestQueued || ChestPopupScreen is not { } popup) return true;
+        if (ChestManager.Instance is { } chests && chests.IsChestPopUpOpened()) m_WasChestPopupSeenOpen = true;
+        return popup.IsDeactivatedState && (m_WasChestPopupSeenOpen || !popup.IsActiveTarget);
+    }
 }

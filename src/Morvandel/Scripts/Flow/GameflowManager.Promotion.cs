@@ -26,9 +26,12 @@ public sealed partial class GameflowManager
     private bool m_IsShadowWorldActivated;
 
     /// <summary>
-    /// Whether the Shadow World mode is on (never saved: every start is in the normal world). While
-    /// it is, the current class, its stat levels, skills and coins are the Shadow World's records.
-    /// A switch books the coins into the record being left and loads those of the other one.
+    /// Whether the Shadow World mode is on (never saved: every start is in the normal world); the
+    /// one flag of the mode, which the Shadow World manager reads and switches. While it is on,
+    /// the current class, its stat levels, skills and coins are the Shadow World's records.
+    /// Setting it only hands the records over: the coins are booked into the record being left and
+    /// those of the other one loaded. The manager's switch adds the mode's rules, its screens and
+    /// its notification.
     /// </summary>
     public bool IsShadowWorldActivated
     {

@@ -90,7 +90,7 @@ public sealed partial class GameflowManager
                 EnterLevelEndChestWalk();
                 break;
             case GameflowManagerState.OpenLevelEndChest:
-                Raise(_levelEndChestOpen);
+                EnterOpenLevelEndChest();
                 break;
         }
     }
@@ -125,17 +125,19 @@ public sealed partial class GameflowManager
                     State = IsPlayerCharacterAlive && IsLevelEndChestAvailable ? GameflowManagerState.LevelEndChestDrop : GameflowManagerState.ResetWorld;
                 break;
             case GameflowManagerState.LevelEndChestDrop:
+                // The camera goes on following the hero, so the chest dropped ahead comes into view.
+                CameraFollow(teleport: false);
                 if (m_StateTime >= m_LevelEndChestWalkDelay) State = GameflowManagerState.LevelEndChestWalk;
                 break;
             case GameflowManagerState.LevelEndChestWalk:
+                CameraFollow(teleport: false);
                 if (IsPlayerCharacterAtChest()) State = GameflowManagerState.WaitForOpenLevelEndChest;
                 break;
             case GameflowManagerState.WaitForOpenLevelEndChest:
                 if (m_StateTime >= m_LevelEndChestOpenDelay) State = GameflowManagerState.OpenLevelEndChest;
                 break;
             case GameflowManagerState.OpenLevelEndChest:
-                // No chest popup is open without the chest ceremony.
-                State = GameflowManagerState.ResetWorld;
+                if (IsLevelEndChestClaimed()) State = GameflowManagerState.ResetWorld;
                 break;
         }
     }
@@ -191,8 +193,18 @@ public sealed partial class GameflowManager
     private void EnterMainMenu()
     {
         if (!m_IsStartupTimeLogged) LogStartupTime();
+        if (m_SkipMenuLoadAfterWorldReset)
+        {
+            m_SkipMenuLoadAfterWorldReset = false;
+            return;
+        }
         var tutorialState = MorvandelPlayerProfile.Instance?.ProfileData.TutorialState ?? "";
-        if (!CanPurchaseImprovement || BattlePrepTutorialStates.Contains(tutorialState) || m_FirstMenuLoad) BattlePrepMenu?.Activate(false);
+        if (m_IsShadowWorldActivated && m_ShadowWorldManager is { IsJustLeveledUp: true })
+        {
+            BattlePrepMenu?.Activate(false);
+            ShadowWorldMapPopup?.Activate(false);
+        }
+        else if (!CanPurchaseImprovement || BattlePrepTutorialStates.Contains(tutorialState) || m_FirstMenuLoad) BattlePrepMenu?.Activate(false);
         else UpgradesMenu?.Activate(false);
         ListenToEquipmentChanges();
         Raise(_menuLoaded);

@@ -7,6 +7,8 @@ using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Profile;
 using Morvandel.CommonAssets.Framework.Resources;
 using Morvandel.Scripts.Config;
+using Morvandel.Scripts.Progression.DailyQuests;
+using Morvandel.Scripts.Progression.ShadowWorld;
 using Morvandel.Scripts.Services.Ads;
 using Morvandel.Scripts.Services.Platform;
 using Morvandel.Scripts.Services.Review;
@@ -85,6 +87,8 @@ public sealed partial class GameflowManager : SingletonComponent<GameflowManager
     public GameConfigUpdater? m_GameConfigUpdater;
     public AdvertisementLoaderBase? m_AdvertisementLoader;
     public ShopManager? m_ShopManager;
+    public DailyQuestManager? m_DailyQuestManager;
+    public ShadowWorldManager? m_ShadowWorldManager;
     public ResourceDefinition? m_XP;
     public ResourceDefinition? m_Coin;
     public ResourceDefinition? m_Energy;
@@ -107,6 +111,7 @@ public sealed partial class GameflowManager : SingletonComponent<GameflowManager
     public string m_ChangeLogPopup = "";
     public string m_ShadowWorldMapPopup = "";
     public string m_ConfirmationPopup = "";
+    public string m_ChestPopupScreen = "";
     /// <summary>Least real seconds in <see cref="GameflowManagerState.WaitForGameOver"/>.</summary>
     public float m_WaitForGameOverMinDuration;
     /// <summary>Game seconds in <see cref="GameflowManagerState.GameOverDelay"/>.</summary>
@@ -134,11 +139,13 @@ public sealed partial class GameflowManager : SingletonComponent<GameflowManager
     private float m_TargetTimeScale = 1f;
     private DateTime m_WaitForGameOverStateEnterTime;
     private bool m_PendingAppRating;
+    private bool m_SkipMenuLoadAfterWorldReset;
 
     private MorvandelPlayerProfile? _listenedProfile;
     private AdvertisementLoaderBase? _listenedAdvertisementLoader;
     private MenuElement? _awaitedMenuRoot;
     private PlatformServicesBase? _focusListeningServices;
+    private ShadowWorldManager? _listenedShadowWorld;
     private World? _listenedWorld;
 
     protected override bool PersistsAcrossScenes => false;
@@ -167,6 +174,12 @@ public sealed partial class GameflowManager : SingletonComponent<GameflowManager
             m_AdvertisementLoader.OnContentOpened += OnAdContentOpened;
             m_AdvertisementLoader.OnContentClosed += OnAdContentClosed;
             _listenedAdvertisementLoader = m_AdvertisementLoader;
+        }
+        if (m_ShadowWorldManager != null)
+        {
+            m_ShadowWorldManager.ShadowWorldChangedEvent += OnShadowWorldChanged;
+            m_ShadowWorldManager.ShadowWorldLevelRewardClaimedEvent += OnShadowWorldLevelRewardClaimed;
+            _listenedShadowWorld = m_ShadowWorldManager;
         }
     }
 
@@ -250,6 +263,12 @@ public sealed partial class GameflowManager : SingletonComponent<GameflowManager
             _focusListeningServices = null;
         }
         m_PlatformServices?.Destroy();
+        if (_listenedShadowWorld is { } shadowWorld)
+        {
+            shadowWorld.ShadowWorldChangedEvent -= OnShadowWorldChanged;
+            shadowWorld.ShadowWorldLevelRewardClaimedEvent -= OnShadowWorldLevelRewardClaimed;
+            _listenedShadowWorld = null;
+        }
 
         if (_listenedProfile is { } profile)
         {
@@ -278,6 +297,21 @@ public sealed partial class GameflowManager : SingletonComponent<GameflowManager
         if (_awaitedMenuRoot is { } root) root.OnInitializedEvent -= OnMenuRootInitialized;
         _awaitedMenuRoot = null;
         State = GameflowManagerState.ConfigSync;
+    }
+
+    // The world is rebuilt for the other mode (or for the claimed level) behind the loading
+    // screen; the screens the switch or the claim opened stay as they are.
+    private void OnShadowWorldChanged()
+    {
+        m_SkipMenuLoadAfterWorldReset = true;
+        State = GameflowManagerState.ResetWorld;
+        UpdateCoinCount();
+    }
+
+    private void OnShadowWorldLevelRewardClaimed()
+    {
+        m_SkipMenuLoadAfterWorldReset = true;
+        State = GameflowManagerState.ResetWorld;
     }
 
     private void OnQuitting()

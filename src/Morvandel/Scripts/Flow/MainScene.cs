@@ -5,6 +5,8 @@ using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Resources;
 using Morvandel.Content.Audio;
+using Morvandel.Content.Chests;
+using Morvandel.Content.DailyQuests;
 using Morvandel.Content.Environments;
 using Morvandel.Content.Inventory;
 using Morvandel.Content.Level;
@@ -13,10 +15,14 @@ using Morvandel.Content.MainUi;
 using Morvandel.Content.Profile;
 using Morvandel.Content.Promotion;
 using Morvandel.Content.Resources;
+using Morvandel.Content.ShadowWorld;
 using Morvandel.Scripts.Config;
 using Morvandel.Scripts.Flow.Screens;
+using Morvandel.Scripts.Progression.Chests;
 using Morvandel.Scripts.Progression.Inventory;
 using Morvandel.Scripts.Progression.Inventory.Screens;
+using Morvandel.Scripts.Progression.DailyQuests;
+using Morvandel.Scripts.Progression.ShadowWorld;
 using Morvandel.Scripts.Services;
 using Morvandel.Scripts.Services.Ads;
 using Morvandel.Scripts.Services.Analytics;
@@ -75,6 +81,17 @@ public static class MainScene
         scene.AddRoot(OutsideServiceObjects.CreateAttribution(world, services));
         yield return 0.5f;
 
+        // The side modes come before the screens, which listen to them from their creation.
+        var shadowWorldObject = new SceneObject("ShadowWorldManager");
+        var shadowWorld = shadowWorldObject.AddComponent<ShadowWorldManager>();
+        GameShadowWorld.Configure(shadowWorld);
+        scene.AddRoot(shadowWorldObject);
+        var dailyQuestsObject = new SceneObject("DailyQuestManager");
+        var dailyQuests = dailyQuestsObject.AddComponent<DailyQuestManager>();
+        dailyQuests.m_Setup = GameDailyQuests.CreateSetup();
+        dailyQuests.m_WorkerTimers = options.WorkerTimers ?? CommonAssets.Framework.Core.ThreadPoolWorkerTimers.Instance;
+        scene.AddRoot(dailyQuestsObject);
+
         var eventSystem = new SceneObject("EventSystem");
         var events = eventSystem.AddComponent<EventSystem>();
         scene.AddRoot(eventSystem);
@@ -91,6 +108,8 @@ public static class MainScene
         manager.m_GameConfigUpdater = updater;
         manager.m_AdvertisementLoader = advertisements;
         manager.m_ShopManager = shop;
+        manager.m_ShadowWorldManager = shadowWorld;
+        manager.m_DailyQuestManager = dailyQuests;
         manager.m_FacebookManager = facebook;
         manager.PlatformServices = services.PlatformServices(world);
         manager.ReviewPrompt = services.ReviewPrompt(world);
@@ -111,6 +130,7 @@ public static class MainScene
         manager.m_ChangeLogPopup = MenuPaths.ChangeLogPopup;
         manager.m_ShadowWorldMapPopup = MenuPaths.ShadowWorldMapPopup;
         manager.m_ConfirmationPopup = MenuPaths.ConfirmationPopup;
+        manager.m_ChestPopupScreen = MenuPaths.ChestPopup;
         manager.m_PromotionClassConfig = GamePromotionClasses.Create();
         manager.m_BattleSkillConfig = GameBattleSkills.Create();
         manager.m_LanguageConfig = GameLanguages.All.ToList();
@@ -128,9 +148,26 @@ public static class MainScene
         scene.AddRoot(LevelWorld.Create(manager));
         scene.AddRoot(flow);
         scene.AddRoot(inventory);
+        var chestManagers = CreateChestManagers(manager);
+        // The side modes reward their wins through the one chest queue.
+        var chestQueue = chestManagers.GetComponent<ChestManager>();
+        shadowWorld.m_ChestQueue = chestQueue;
+        dailyQuests.m_ChestQueue = chestQueue;
+        scene.AddRoot(chestManagers);
         // The music manager listens to the game flow from its start, so it comes after it.
         scene.AddRoot(GameAudioObjects.CreateMusicManager(mixer));
         scene.AddRoot(GameAudioObjects.CreateAudioPool(mixer));
         yield return 1f;
+    }
+
+    /// <summary>The chest queue and the level-end chest, beside the game flow they ask for its screens and tables.</summary>
+    private static SceneObject CreateChestManagers(GameflowManager flow)
+    {
+        var chests = new SceneObject("ChestManager");
+        GameChests.Configure(chests.AddComponent<ChestManager>());
+        var levelEnd = chests.AddComponent<ChestIngameManager>();
+        GameChests.Configure(levelEnd);
+        levelEnd.m_ChestParent = flow.m_EnvironmentContainer;
+        return chests;
     }
 }

@@ -351,7 +351,8 @@ public sealed class GameProfileFileTests
         var cipher = files.ReadAllText("/data/ProfileData.sav");
         Assert.Matches("^[A-Za-z0-9+/]+=*$", cipher);
         var json = AesOperation.DecryptString(GameProfile.DefaultEncryptKey + PlatformServices.Headless().DeviceId, cipher, 32);
-        Assert.Contains("\"ResourceDatas\":[{\"Name\":\"Gem\",\"Value\":15}]", json);
+        // Beside the gems, the day's Shadow World keys are kept too.
+        Assert.Contains("{\"Name\":\"Gem\",\"Value\":15}", json);
 
         using var next = new HeadlessHost(PlatformServices.Headless(clock, files));
         MorvandelGame.Install(next.World, GameServices.Desktop());

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.UI;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.Scripts.Flow;
+using Morvandel.Scripts.Progression.Chests;
 
 namespace Morvandel.CommonAssets.Battle.Hud;
 
@@ -60,12 +61,14 @@ public sealed class QuestProgressbar : MenuElement
         var flow = GameflowManager.Instance;
         var step = flow?.CurrentPromotionStepConfig;
         if (m_PlayerMarkerIcon != null) m_PlayerMarkerIcon.Sprite = step?.PlayerMarkerIcon;
-        // The Shadow World's levels bring their own enemy sets with the daily mode.
-        if (m_BossMarkerIcon != null) m_BossMarkerIcon.Sprite = step?.EnemySet?.BossMarkerIcon;
+        // A Shadow World level fights the day's enemy set, not the step's.
+        var enemySet = flow is { IsShadowWorldActivated: true, ShadowWorldManager: { } shadowWorld } ? shadowWorld.CurrentEnemySet : step?.EnemySet;
+        if (m_BossMarkerIcon != null) m_BossMarkerIcon.Sprite = enemySet?.BossMarkerIcon;
         float width = Width;
         bool chest = flow?.IsLevelEndChestAvailable ?? false;
         m_PlayerRatioMultiplier = chest ? m_TimelineBossPosRatio : 1f;
         m_ChestMarkerIcon?.SceneObject.SetActive(chest);
+        if (chest && m_ChestMarkerIcon != null) m_ChestMarkerIcon.Sprite = ChestIngameManager.Instance?.GetChestLevelEnd();
         m_ChestIconTick?.SetActive(chest && flow!.ChestInGameLevelEndOpened);
         if (m_BossMarker != null) m_BossMarker.AnchoredPosition = new Vector2(chest ? m_TimelineBossPosRatio * width - width / 2f : width / 2f, 0f);
         PlayerRatio = 0f;

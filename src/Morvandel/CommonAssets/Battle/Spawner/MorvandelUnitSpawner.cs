@@ -8,7 +8,8 @@ namespace Morvandel.CommonAssets.Battle.Spawner;
 
 /// <summary>
 /// The game's enemy spawner: it maps the timeline's enemy keys to the level's enemy set, gives
-/// every enemy its table stats scaled by the level and the player's stars, and reports deaths.
+/// every enemy its table stats scaled by the level and the player's stars (in the Shadow World by
+/// the day's level in place of the stars), and reports deaths.
 /// </summary>
 public sealed class MorvandelUnitSpawner : UnitSpawner<MorvandelUnitController>
 {
@@ -20,6 +21,8 @@ public sealed class MorvandelUnitSpawner : UnitSpawner<MorvandelUnitController>
     public float m_LevelCoinRewardScale = 1f;
     public float m_StarDamageMultiplierScale = 1f;
     public float m_StarMaxHealthScale = 1f;
+    public float m_ShadowWorldDamageMultiplierScale = 1f;
+    public float m_ShadowWorldMaxHealthScale = 1f;
     public EnemySetConfig? m_EnemySet;
 
     private bool m_IsLastUnitDiedEventTriggered;
@@ -54,6 +57,7 @@ public sealed class MorvandelUnitSpawner : UnitSpawner<MorvandelUnitController>
         m_IsLastUnitDiedEventTriggered = false;
         UpdateLevelScales();
         UpdateStarScales();
+        UpdateShadowWorldScales();
     }
 
     public override Prefab? GetUnitPrefab(string unitType) => base.GetUnitPrefab(UnitNameOf(unitType));
@@ -81,8 +85,8 @@ public sealed class MorvandelUnitSpawner : UnitSpawner<MorvandelUnitController>
         }
         unit.m_CoinReward = row.CoinReward * m_LevelCoinRewardScale;
         var stats = unit.Stats;
-        float damage = row.DamageMultiplier * m_LevelDamageMultiplierScale * m_StarDamageMultiplierScale;
-        float health = row.MaxHealth * m_LevelMaxHealthScale * m_StarMaxHealthScale;
+        float damage = row.DamageMultiplier * m_LevelDamageMultiplierScale * m_StarDamageMultiplierScale * m_ShadowWorldDamageMultiplierScale;
+        float health = row.MaxHealth * m_LevelMaxHealthScale * m_StarMaxHealthScale * m_ShadowWorldMaxHealthScale;
         if (flow!.IsShadowWorldActivated && unit.HasTag(BossTag)) unit.m_CoinReward = 0f;
         // An enemy without health could never fall and would hold the level for ever.
         if (health > 0f) stats.MaxHealth = health;
@@ -111,6 +115,17 @@ public sealed class MorvandelUnitSpawner : UnitSpawner<MorvandelUnitController>
         m_LevelDamageMultiplierScale = config?.GetLevelEnemyDamageMultiplierScale(step) ?? 1f;
         m_LevelMaxHealthScale = config?.GetLevelEnemyMaxHealthScale(step) ?? 1f;
         m_LevelCoinRewardScale = config?.GetLevelEnemyCoinRewardScale(step) ?? 1f;
+    }
+
+    /// <summary>In the Shadow World the level's difficulty row scales the enemies in place of the star row.</summary>
+    private void UpdateShadowWorldScales()
+    {
+        m_ShadowWorldDamageMultiplierScale = 1f;
+        m_ShadowWorldMaxHealthScale = 1f;
+        if (GameflowManager.Instance is not { IsShadowWorldActivated: true, ShadowWorldManager: { } shadowWorld }) return;
+        var row = shadowWorld.CurrentDifficultyScaleData;
+        m_ShadowWorldDamageMultiplierScale = row.DamageMultiplier;
+        m_ShadowWorldMaxHealthScale = row.MaxHealthMultiplier;
     }
 
     private void UpdateStarScales()

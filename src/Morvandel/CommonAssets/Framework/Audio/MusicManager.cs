@@ -5,6 +5,7 @@ using Engine.Routines;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.Scripts.Config;
 using Morvandel.Scripts.Flow;
+using Morvandel.Scripts.Progression.ShadowWorld;
 using Morvandel.Scripts.Services.Ads;
 
 namespace Morvandel.CommonAssets.Framework.Audio;
@@ -66,6 +67,7 @@ public sealed class MusicManager : Component
     private GameflowManager? _listenedFlow;
     private AdvertisementLoaderBase? _listenedAds;
     private MenuElement? _listenedGameOverScreen;
+    private ShadowWorldManager? _listenedShadowWorld;
     private bool _awaitingConfigSync;
 
     public GameflowManager? GameflowManager => GameflowManager.Instance;
@@ -106,6 +108,11 @@ public sealed class MusicManager : Component
                 screen.OnStartActivationEvent += OnGameOverScreenStartActivation;
                 _listenedGameOverScreen = screen;
             }
+            if (flow.ShadowWorldManager is { } shadowWorld)
+            {
+                shadowWorld.ShadowWorldChangedEvent += OnShadowWorldChanged;
+                _listenedShadowWorld = shadowWorld;
+            }
         }
 
         if (_listenedFlow?.GameConfigUpdater is { IsSyncFinished: false })
@@ -131,6 +138,7 @@ public sealed class MusicManager : Component
             ads.OnContentClosed -= OnAdsClosed;
         }
         if (_listenedGameOverScreen != null) _listenedGameOverScreen.OnStartActivationEvent -= OnGameOverScreenStartActivation;
+        if (_listenedShadowWorld != null) _listenedShadowWorld.ShadowWorldChangedEvent -= OnShadowWorldChanged;
     }
 
     protected override void Update()

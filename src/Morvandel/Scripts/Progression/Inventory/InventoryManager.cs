@@ -8,6 +8,7 @@ using Morvandel.CommonAssets.Framework.Profile;
 using Morvandel.CommonAssets.Framework.Resources;
 using Morvandel.Scripts.Config;
 using Morvandel.Scripts.Flow;
+using Morvandel.Scripts.Progression.Chests;
 
 namespace Morvandel.Scripts.Progression.Inventory;
 
@@ -17,7 +18,7 @@ namespace Morvandel.Scripts.Progression.Inventory;
 /// profile and is read on every question and written at once on every change, so a reloaded
 /// profile shows immediately. The game-flow manager hands it out; it is no singleton of its own.
 /// </summary>
-public sealed partial class InventoryManager : Component, IEquippedItemEffects
+public sealed partial class InventoryManager : Component, IEquippedItemEffects, IChestLootInventory
 {
     public const string AttackSpeedBonusTag = "InventoryAttackSpeed";
     public const string LifeStealTag = "InventoryLifeSteal";

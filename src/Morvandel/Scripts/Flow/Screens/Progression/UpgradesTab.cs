@@ -7,6 +7,7 @@ using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Profile;
 using Morvandel.CommonAssets.Framework.Resources;
+using Morvandel.Scripts.Progression.ShadowWorld;
 
 namespace Morvandel.Scripts.Flow.Screens.Progression;
 
@@ -46,6 +47,7 @@ public sealed class UpgradesTab : MenuElement
     private readonly Dictionary<string, BattleSkillUpgradeItem> m_UpgradeItems = new(StringComparer.Ordinal);
     private ResourceManager? _listenedResources;
     private GameflowManager? _listenedFlow;
+    private ShadowWorldManager? _listenedShadowWorld;
 
     public IEnumerable<StatRow> StatRows => [m_HealthRow, m_DamageRow, m_EnergyRow];
 
@@ -87,6 +89,11 @@ public sealed class UpgradesTab : MenuElement
             flow.BattleSkillUnlockedEvent += OnBattleSkillUnlocked;
             _listenedFlow = flow;
         }
+        if (ShadowWorldManager.Instance is { } shadowWorld)
+        {
+            shadowWorld.ShadowWorldChangedEvent += UpdateAll;
+            _listenedShadowWorld = shadowWorld;
+        }
         foreach (var row in StatRows)
         {
             if (row.m_UpgradeButton is not { } button) continue;
@@ -101,6 +108,8 @@ public sealed class UpgradesTab : MenuElement
         _listenedResources = null;
         if (_listenedFlow is { } flow) flow.BattleSkillUnlockedEvent -= OnBattleSkillUnlocked;
         _listenedFlow = null;
+        if (_listenedShadowWorld is not null) _listenedShadowWorld.ShadowWorldChangedEvent -= UpdateAll;
+        _listenedShadowWorld = null;
         foreach (var row in StatRows)
             if (row.m_UpgradeButton is { } button && row.Clicked is { } clicked) button.OnClick -= clicked;
     }
