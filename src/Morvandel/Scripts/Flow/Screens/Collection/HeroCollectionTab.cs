@@ -173,6 +173,8 @@ public sealed class HeroCollectionTab : MenuElement
                 Log.Error($"HeroCollectionTab - the card template {template.Name} has no CollectionMenuHeroCard", this);
                 return;
             }
+            // Named after its line: a path finds a line's card (hints point at it).
+            card.SceneObject.Name = promotionClass.Id;
             m_HeroCards.Add((promotionClass, card));
         }
     }
