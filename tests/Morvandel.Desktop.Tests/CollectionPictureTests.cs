@@ -109,15 +109,7 @@ public sealed class CollectionPictureTests(RaylibWindow window)
 
     private static Color Raylib(Engine.Rendering.Color c) => new(c.R, c.G, c.B, c.A);
 
-    /// <summary>The picture rows a rectangle covers (the canvas is the window, y up).</summary>
-    private static (int From, int To) Rows(RectTransform rect)
-    {
-        var area = rect.CanvasRect;
-        var canvas = rect.Canvas!;
-        float top = canvas.CanvasToWindow(new Vector2(area.X, area.Y + area.Height)).Y;
-        float bottom = canvas.CanvasToWindow(new Vector2(area.X, area.Y)).Y;
-        return ((int)MathF.Min(top, bottom), (int)MathF.Max(top, bottom));
-    }
+    private static (int From, int To) Rows(RectTransform rect) => PictureRows.Of(rect);
 
     private Picture Draw(GameTestHost game, string name)
     {
