@@ -52,10 +52,10 @@ internal static class CollectionScreens
         return game.HeroCollection();
     }
 
-    /// <summary>Taps a line's card and lets the hero information open.</summary>
+    /// <summary>Taps a line's card (named after the line) and lets the hero information open.</summary>
     public static HeroInfoPopup OpenHeroInfo(this GameTestHost game, string promotionClass)
     {
-        game.Click(game.HeroCollection().GetHeroCard(promotionClass)!.GetComponent<Engine.UI.RectTransform>()!);
+        game.Click(MenuPaths.HeroCollectionTab, "CardScrollView/Content/" + promotionClass);
         game.Host.Run(TimeSpan.FromSeconds(0.5));
         return game.HeroInfo();
     }
