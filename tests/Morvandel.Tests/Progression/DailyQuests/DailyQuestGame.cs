@@ -1,3 +1,4 @@
+using Morvandel.CommonAssets.Framework.Profile;
 using Morvandel.Scripts.Progression.DailyQuests;
 using Morvandel.Tests.Progression.ShadowWorld;
 using Morvandel.Tests.TestSupport;
@@ -32,6 +33,28 @@ internal static class DailyQuestGame
     {
         game.Timers.Tick();
         game.Host.Step(2);
+    }
+
+    /// <summary>A player past the tutorial on the first promotion step.</summary>
+    public static void Player(GameTestHost game) => game.Profile().TutorialState = DailyQuestStatus.CompletedTutorialState;
+
+    /// <summary>The current quest completed and its reward claimed.</summary>
+    public static void ClaimOne(this GameTestHost game)
+    {
+        game.Quests().SetCurrentQuestComplete();
+        Assert.True(game.Quests().ClaimCurrentReward(null));
+    }
+
+    public static void SaveProfile(this GameTestHost game) => MorvandelPlayerProfile.InstanceIn(game.Host.World)!.Save();
+
+    /// <summary>Takes a record as a cloud save brings it: a newer copy of the profile, changed as asked.</summary>
+    public static void ReceiveProfile(this GameTestHost game, Action<MorvandelPlayerProfile.PlayerProfileData> change)
+    {
+        var profile = MorvandelPlayerProfile.InstanceIn(game.Host.World)!;
+        Assert.True(ProfileJson.TryDeserialize<MorvandelPlayerProfile.PlayerProfileData>(ProfileJson.Serialize(profile.ProfileData, indented: false), out var copy, out _));
+        change(copy);
+        copy.m_TimeStamp = profile.ProfileData.m_TimeStamp + 1;
+        Assert.True(profile.SetData(copy, isForced: true));
     }
 
     /// <summary>The quests as text, to compare two sets.</summary>
