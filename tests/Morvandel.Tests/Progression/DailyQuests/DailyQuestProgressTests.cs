@@ -128,6 +128,27 @@ public sealed class DailyQuestProgressTests
     }
 
     [Fact]
+    public void ARecordBroughtWithAGoalOfNothingAndNoClaimsBelowNoneIsTakenWithAGoalOfOneStillToDo()
+    {
+        using var game = Player();
+        game.ReceiveProfile(incoming =>
+        {
+            var quests = incoming.DailyQuestData;
+            quests.Quests = [Quest(CollectCoins, 0), Quest(SlayEnemies, -3)];
+            quests.RewardsClaimed = -2;
+            quests.IsStarted = true;
+        });
+        var manager = game.Quests();
+
+        Assert.Equal([1.0, 1.0], game.QuestRecord().Quests.Select(q => q.GoalAmount));
+        Assert.Equal((0.0, 1.0), manager.GetCurrentQuestProgress());
+        Assert.False(manager.IsCurrentQuestCompleted());
+        Assert.False(manager.ClaimCurrentReward(null));
+        game.Resources().AddResource(GameResources.XP, 1);
+        Assert.True(manager.IsCurrentQuestCompleted());
+    }
+
+    [Fact]
     public void WithoutAChestQueueAChestIsNotClaimedAndTheQuestWaitsForItsClaim()
     {
         using var game = Player();
