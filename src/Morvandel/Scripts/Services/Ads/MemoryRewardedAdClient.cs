@@ -29,6 +29,9 @@ public sealed class MemoryRewardedAdClient : IRewardedAdClient
 
     public int InitializeCount { get; private set; }
 
+    /// <summary>How often each start-up is answered: a faulty client may answer twice.</summary>
+    public int AnswersPerInitialization { get; set; } = 1;
+
     /// <summary>The ad object made last.</summary>
     public MemoryRewardedAd CurrentAd => _ads.Count > 0 ? _ads[^1] : throw new InvalidOperationException("No rewarded ad was created.");
 
@@ -38,13 +41,13 @@ public sealed class MemoryRewardedAdClient : IRewardedAdClient
         UserId = userId;
         AdFormats = [.. adFormats];
         InitializeCount++;
-        if (FailingInitializations > 0)
+        bool fails = FailingInitializations > 0;
+        if (fails) FailingInitializations--;
+        for (int i = 0; i < AnswersPerInitialization; i++)
         {
-            FailingInitializations--;
-            onFailure(new RewardedAdError(-1, "Offline"));
-            return;
+            if (fails) onFailure(new RewardedAdError(-1, "Offline"));
+            else onSuccess();
         }
-        onSuccess();
     }
 
     public IRewardedAd CreateRewardedAd(string adUnitId)
