@@ -106,6 +106,13 @@ public sealed class WatchAdForResourceButton : MenuElement
         base.OnDestroyed();
     }
 
+    // Also each tick: an advertisement shown or failed leaves no loaded one, and no event says so.
+    protected override void Tick()
+    {
+        base.Tick();
+        if (IsActiveState) UpdateInteractable();
+    }
+
     private void RefreshTexts()
     {
         if (m_RewardAmountText is { } text) text.Content = RewardText;
