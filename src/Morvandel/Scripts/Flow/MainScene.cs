@@ -70,6 +70,8 @@ public static class MainScene
         var shop = servicesObject.AddComponent<ShopManager>();
         var advertisements = servicesObject.AddComponent<MediationAdvertisementLoader>();
         advertisements.Client = services.RewardedAds(world);
+        advertisements.m_AndroidAppKey = "morvandel-android";
+        advertisements.m_androidRewardedAdUnitId = "morvandel-rewarded-video";
         var facebook = servicesObject.AddComponent<FacebookManager>();
         facebook.Client = services.SocialAppEvents(world);
         var consent = servicesObject.AddComponent<UsercentricsHandler>();
