@@ -19,9 +19,9 @@ using Morvandel.Content.ShadowWorld;
 using Morvandel.Scripts.Config;
 using Morvandel.Scripts.Flow.Screens;
 using Morvandel.Scripts.Progression.Chests;
+using Morvandel.Scripts.Progression.DailyQuests;
 using Morvandel.Scripts.Progression.Inventory;
 using Morvandel.Scripts.Progression.Inventory.Screens;
-using Morvandel.Scripts.Progression.DailyQuests;
 using Morvandel.Scripts.Progression.ShadowWorld;
 using Morvandel.Scripts.Services;
 using Morvandel.Scripts.Services.Ads;
@@ -98,9 +98,9 @@ public static class MainScene
         var events = eventSystem.AddComponent<EventSystem>();
         scene.AddRoot(eventSystem);
         var menuRoot = MainUiTree.Prefab.Build();
+        if (world.Platform.IsDevelopmentBuild) AdvertisementTestScreenBuilder.AddTo(menuRoot, advertisements);
         if (MenuElement.GetMenuElement(menuRoot.GetComponent<MenuElement>(), MenuPaths.SettingsPopup) is SettingsPopup settings)
             settings.m_UsercentricsHandler = consent;
-        if (world.Platform.IsDevelopmentBuild) AdvertisementTestScreenBuilder.AddTo(menuRoot, advertisements);
         scene.AddRoot(menuRoot);
         yield return 0.8f;
 
