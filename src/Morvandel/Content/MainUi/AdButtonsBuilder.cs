@@ -28,15 +28,18 @@ public static class AdButtonsBuilder
     private const float FadeSeconds = 0.25f;
     private const float PausedAlpha = 0.5f;
 
-    /// <summary>A button granting a fixed amount of the resource per advertisement; closed until its screen offers it.</summary>
+    /// <summary>
+    /// A button granting the resource per advertisement, a fixed amount or (with <paramref name="multiplies"/>)
+    /// the amount held times its multiplier less one; closed until its screen offers it.
+    /// </summary>
     public static WatchAdForResourceButton ResourceButton(SceneObject parent, string name, ResourceDefinition resource, ISprite icon,
-        Vector2 anchorMin, Vector2 anchorMax)
+        Vector2 anchorMin, Vector2 anchorMax, bool multiplies = false)
     {
         var obj = AdButton(parent, name, anchorMin, anchorMax);
         var button = obj.AddComponent<WatchAdForResourceButton>();
         button.m_IsAutoActivate = false;
         button.m_ResourceDefinition = resource;
-        button.m_FixRewardAmount = true;
+        button.m_FixRewardAmount = !multiplies;
         button.m_RewardIcon = Icon(obj, "RewardIcon", icon, new Vector2(0.05f, 0.4f), new Vector2(0.38f, 0.95f));
         button.m_RewardAmountText = Number(obj, "RewardAmount", 30, new Vector2(0.4f, 0.4f), new Vector2(0.95f, 0.95f));
         Caption(obj, WatchAdTerm);

@@ -145,4 +145,48 @@ public sealed class WatchAdForResourceButtonTests
         Assert.Equal([EnergyReward(ads)], grants);
         Assert.Equal(0f, ads.Game.Flow.SpeedUpTime);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheResultOffersToDoubleTheCollectedCoinsAndAWatchedAdCreditsThemTwiceAndClosesIt(bool toTheEnd)
+    {
+        using var ads = AdGame.Start(new MemoryFileSystem(), ShadowWorldGame.Veteran);
+        // A player without the coin boost: with it the result shows the boost instead.
+        ads.Game.Flow.ShopManager!.CoinBoost = Morvandel.Scripts.Services.Shop.ShopManager.CoinBoostType.None;
+        ads.LoadAd();
+        Assert.True(ads.Game.PlayLevelToResult());
+        ads.Game.Host.Run(TimeSpan.FromSeconds(1));
+        var resources = ads.Game.Resources();
+        double collected = resources.GetResource(GameResources.XP), coins = resources.GetResource(GameResources.Coin);
+        Assert.True(collected > 0);
+        var result = ads.Game.Screen(MenuPaths.ResultPopup);
+        var button = result.SceneObject.Find("Panel/" + ResultPopupBuilder.WatchAdButtonName)!.GetComponent<WatchAdForResourceButton>()!;
+        Assert.True(button.IsActiveState);
+        Assert.Equal("X2", button.m_RewardAmountText!.Content);
+
+        ads.Game.Click(MenuPaths.ResultPopup, "Panel/" + ResultPopupBuilder.WatchAdButtonName);
+        ads.FinishAd(toTheEnd);
+
+        Assert.Equal(toTheEnd ? 2 * collected : collected, resources.GetResource(GameResources.XP));
+        Assert.Equal(!toTheEnd, result.IsActiveTarget);
+        if (!toTheEnd) ads.Game.Click(MenuPaths.ResultPopup, "Panel/CollectButton");
+        double expected = coins + (toTheEnd ? 2 : 1) * collected;
+        Assert.True(ads.Game.Host.StepUntil(() => resources.GetResource(GameResources.Coin) >= expected, 900));
+        ads.Game.Host.Run(TimeSpan.FromSeconds(2));
+        Assert.Equal(expected, resources.GetResource(GameResources.Coin));
+    }
+
+    [Fact]
+    public void WithTheCoinBoostTheResultShowsTheBoostAndOffersNoAd()
+    {
+        using var ads = AdGame.Start(new MemoryFileSystem(), ShadowWorldGame.Veteran);
+        ads.LoadAd();
+        Assert.True(ads.Game.PlayLevelToResult());
+        ads.Game.Host.Run(TimeSpan.FromSeconds(1));
+
+        var button = ads.Game.Screen(MenuPaths.ResultPopup).SceneObject.Find("Panel/" + ResultPopupBuilder.WatchAdButtonName)!;
+        Assert.False(button.ActiveInHierarchy);
+        Assert.Contains("x3", ads.Game.Host.Renderer.Texts);
+    }
 }
