@@ -58,6 +58,37 @@ public sealed class AdPictureTests(RaylibWindow window)
         Assert.DoesNotContain(SimulatedAdOverlay.Title, game.Host.Renderer.Texts);
     }
 
+    [SkippableFact]
+    public void TheLevelOffersEnergyAndSpeedUpForAnAdBesideItsCounters()
+    {
+        var files = new Engine.Platform.MemoryFileSystem();
+        using (var first = new GameTestHost(files, SimulatedAds.Services()))
+        {
+            Assert.True(first.RunToMainMenu());
+            var data = MorvandelPlayerProfile.InstanceIn(first.Host.World)!.ProfileData;
+            data.TutorialState = "Completed";
+            // Early on the road, with stars: the level offers energy.
+            data.GetPromotionClassData(Morvandel.Content.GameNames.PromotionClasses.Warrior).Level = 2;
+            data.GetPromotionClassData(Morvandel.Content.GameNames.PromotionClasses.Warrior).MaxSpawnerRatio = 0.3f;
+            data.CurrentPromotionClass = Morvandel.Content.GameNames.PromotionClasses.Warrior;
+            MorvandelPlayerProfile.InstanceIn(first.Host.World)!.Save();
+        }
+        using var game = new GameTestHost(files, SimulatedAds.Services());
+        Assert.True(game.RunToMainMenu());
+        Assert.True(SimulatedAds.StepUntilAnswered(game, game.Flow.AdvertisementLoader!.CanShowAd));
+        game.Host.Run(TimeSpan.FromSeconds(1));
+        game.Click(MenuPaths.BattlePrep, "StartGameButton");
+        game.Host.Run(TimeSpan.FromSeconds(3));
+        var level = Draw(game, "ad-4-level");
+
+        Assert.True(game.Screen(MenuPaths.GameplayEnergyAdButton).IsActiveState);
+        Assert.Contains("Speed x2", game.Host.Renderer.Texts);
+        var green = Raylib(AdButtonsBuilder.AdButtonColour);
+        // Rows from the top: the speed-up under the level's progress, the energy offer above the skill cards.
+        Assert.True(level.CountNear(green, 6, 170, 260) > 3000, "no speed-up offer at the top");
+        Assert.True(level.CountNear(green, 6, 1020, 1100) > 3000, "no energy offer beside the energy");
+    }
+
     private Picture Draw(GameTestHost game, string name)
     {
         var picture = window.Draw(game.Host.Renderer.Width, game.Host.Renderer.Height, renderer => game.Host.World.Render(renderer));

@@ -22,7 +22,7 @@ public static class AdButtonsBuilder
     public const string SpeedUpProgressName = "SpeedUpProgress";
     public const string WatchAdTerm = "WatchAd";
     public const string SpeedUpTerm = "SpeedUpAd";
-    public static readonly Color AdButtonColour = new(46, 132, 74);
+    public static readonly Color AdButtonColour = new(28, 104, 60);
     private static readonly Color CountdownColour = new(16, 14, 28, 200);
     private static readonly Color CountdownFill = new(120, 220, 255);
     private const float FadeSeconds = 0.25f;

@@ -18,6 +18,9 @@ public static class AdvertisementTestScreenBuilder
     public const string ShowRewardedButtonName = "ShowRewardedButton";
     public const string LinesName = "Lines";
 
+    /// <summary>The screen's menu id; not one of the tree's own screens, as release builds have none.</summary>
+    public const string Path = MenuPaths.Popups + ".AdvertisementTestScreen";
+
     /// <summary>A printed line of the screen.</summary>
     public static readonly Prefab Line = new("AdvertisementTestLine", obj =>
     {
@@ -32,7 +35,7 @@ public static class AdvertisementTestScreenBuilder
     public static AdvertisementTestScreen AddTo(SceneObject menuRoot, MediationAdvertisementLoader loader)
     {
         var popups = menuRoot.Find(MenuPaths.NameOf(MenuPaths.Popups)) ?? throw new InvalidOperationException("The menu tree has no popups.");
-        var obj = FullArea(MenuPaths.NameOf(MenuPaths.AdvertisementTestScreen), popups);
+        var obj = FullArea(MenuPaths.NameOf(Path), popups);
         Fill(obj, Backdrop);
         var panel = Area("Panel", obj, new Vector2(0.06f, 0.2f), new Vector2(0.94f, 0.8f));
         Fill(panel, PanelColour, ImageShape.RoundedRectangle, 24);
@@ -49,7 +52,7 @@ public static class AdvertisementTestScreenBuilder
         list.Spacing = 4f;
         screen.m_text = Line;
         screen.m_textContainer = lines;
-        ActivatorButton(panel, "CloseButton", "Close", MenuPaths.AdvertisementTestScreen, false, new Vector2(0.3f, 0.03f), new Vector2(0.7f, 0.13f));
+        ActivatorButton(panel, "CloseButton", "Close", Path, false, new Vector2(0.3f, 0.03f), new Vector2(0.7f, 0.13f));
         var element = obj.AddComponent<MenuElement>();
         element.m_IsAutoActivate = false;
         // Added after the tree's own validation at its build.

@@ -54,8 +54,6 @@ public static class MenuPaths
     public const string InvalidPromotionClassPopup = Popups + ".InvalidPromotionClassPopup";
     public const string EveryLevelRewardClaimedPopup = Popups + ".EveryLevelRewardClaimedPopup";
     public const string SpawnedResourcesParent = Popups + ".SpawnedResourcesParent";
-    /// <summary>The developer's advertisement screen, in development builds only.</summary>
-    public const string AdvertisementTestScreen = Popups + ".AdvertisementTestScreen";
 
     public const string Loading = Root + ".Loading";
 

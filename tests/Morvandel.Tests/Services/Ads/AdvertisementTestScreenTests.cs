@@ -19,20 +19,20 @@ public sealed class AdvertisementTestScreenTests
         var game = ads.Game;
         Assert.Equal("", ConsoleCommands.Of(game.Host.World).Execute("ShowAdvertisementTestScreen"));
         game.Host.Run(TimeSpan.FromSeconds(1));
-        var screen = game.Screen(MenuPaths.AdvertisementTestScreen);
+        var screen = game.Screen(AdvertisementTestScreenBuilder.Path);
         Assert.True(screen.IsActiveState);
         var test = screen.SceneObject.GetComponent<AdvertisementTestScreen>()!;
         string Button(string name) => "Panel/" + name;
 
-        game.Click(MenuPaths.AdvertisementTestScreen, Button(AdvertisementTestScreenBuilder.ShowInterstitialButtonName));
-        game.Click(MenuPaths.AdvertisementTestScreen, Button(AdvertisementTestScreenBuilder.ShowRewardedButtonName));
+        game.Click(AdvertisementTestScreenBuilder.Path, Button(AdvertisementTestScreenBuilder.ShowInterstitialButtonName));
+        game.Click(AdvertisementTestScreenBuilder.Path, Button(AdvertisementTestScreenBuilder.ShowRewardedButtonName));
         Assert.True(log.Contains(LogLevel.Info, AdvertisementTestScreen.NoRewardedVideoMessage));
         var first = ads.Ads.CurrentAd;
-        game.Click(MenuPaths.AdvertisementTestScreen, Button(AdvertisementTestScreenBuilder.LoadAdButtonName));
+        game.Click(AdvertisementTestScreenBuilder.Path, Button(AdvertisementTestScreenBuilder.LoadAdButtonName));
         Assert.True(first.IsDestroyed);
         ads.LoadAd();
-        game.Click(MenuPaths.AdvertisementTestScreen, Button(AdvertisementTestScreenBuilder.ShowInterstitialButtonName));
-        game.Click(MenuPaths.AdvertisementTestScreen, Button(AdvertisementTestScreenBuilder.ShowRewardedButtonName));
+        game.Click(AdvertisementTestScreenBuilder.Path, Button(AdvertisementTestScreenBuilder.ShowInterstitialButtonName));
+        game.Click(AdvertisementTestScreenBuilder.Path, Button(AdvertisementTestScreenBuilder.ShowRewardedButtonName));
 
         Assert.Equal([AdvertisementTestScreen.CannotShowAdLine, AdvertisementTestScreen.LoadAdLine, AdvertisementTestScreen.ShowAdLine], test.Lines);
         var printed = screen.SceneObject.Find("Panel/" + AdvertisementTestScreenBuilder.LinesName)!.GetComponentsInChildren<Text>().Select(t => t.Content);
