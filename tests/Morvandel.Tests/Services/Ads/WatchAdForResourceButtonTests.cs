@@ -127,6 +127,26 @@ public sealed class WatchAdForResourceButtonTests
     }
 
     [Fact]
+    public void AnAdThatEndsAfterItsButtonClosedPaysNothing()
+    {
+        using var ads = OfferedEnergy();
+        ads.LoadAd();
+        ads.StartLevel();
+        var grants = ads.Grants(GameResources.Energy);
+
+        ads.Game.Click(MenuPaths.Gameplay, MenuPaths.NameOf(MenuPaths.GameplayEnergyAdButton));
+        ads.Ads.Display();
+        ads.Game.Host.Step();
+        EnergyButton(ads).Deactivate(true);
+        ads.Game.Host.Step();
+        ads.Ads.Close();
+        ads.Game.Host.Step(3);
+
+        Assert.Empty(grants);
+        Assert.True(TimeScale(ads) > 0f);
+    }
+
+    [Fact]
     public void OfTwoButtonsOpenAtOnceOnlyTheOneTheAdWasShownForIsPaid()
     {
         using var ads = OfferedEnergy();
