@@ -72,6 +72,8 @@ public static class MainScene
         shop.m_ChestPurchaseConfigs = GameShop.ChestPurchaseConfigs();
         var advertisements = servicesObject.AddComponent<MediationAdvertisementLoader>();
         advertisements.Client = services.RewardedAds(world);
+        advertisements.m_AndroidAppKey = "morvandel-android";
+        advertisements.m_androidRewardedAdUnitId = "morvandel-rewarded-video";
         var facebook = servicesObject.AddComponent<FacebookManager>();
         facebook.Client = services.SocialAppEvents(world);
         var consent = servicesObject.AddComponent<UsercentricsHandler>();
@@ -98,6 +100,7 @@ public static class MainScene
         var events = eventSystem.AddComponent<EventSystem>();
         scene.AddRoot(eventSystem);
         var menuRoot = MainUiTree.Prefab.Build();
+        if (world.Platform.IsDevelopmentBuild) AdvertisementTestScreenBuilder.AddTo(menuRoot, advertisements);
         if (MenuElement.GetMenuElement(menuRoot.GetComponent<MenuElement>(), MenuPaths.SettingsPopup) is SettingsPopup settings)
             settings.m_UsercentricsHandler = consent;
         if (world.Platform.IsDevelopmentBuild) new SceneObject(AdRecordManager.ObjectName, menuRoot).AddComponent<AdRecordManager>();
