@@ -10,9 +10,9 @@ public static class MenuPaths
     public const string Upgrades = Menu + ".Upgrades";
     public const string UpgradesTab = Upgrades + ".UpgradesTab";
     public const string PromotionTab = Upgrades + ".PromotionTab";
-    public const string InventoryTab = Upgrades + ".InventoryTab";
     public const string Shop = Menu + ".Shop";
     public const string Collection = Menu + ".Collection";
+    public const string InventoryTab = Collection + ".InventoryTab";
     public const string HeroCollectionTab = Collection + ".HeroCollectionTab";
 
     public const string Header = Root + ".Header";
