@@ -152,7 +152,11 @@ public sealed partial class TutorialManager
                 GoOnAfter(m_UnlockBattleSkillPopupDelay);
                 break;
             case State.UpgradeStatsDelay:
-                GoOnAfter(m_UpgradeStatsPopupDelay);
+                // The skill bought just before is paid after its unlock was announced: when its price
+                // leaves too few coins for any stat, the tutorial waits for them again.
+                if (m_StateTime < m_UpgradeStatsPopupDelay) break;
+                if (CanUpgradeStats) GoOn();
+                else CurrentState = State.WaitForUpgradeStats;
                 break;
             case State.HighlightCollectionMenuDelay:
                 GoOnAfter(m_HighlightCollectionMenuDelay);
