@@ -36,6 +36,12 @@ public sealed class TutorialRoadTests(ITestOutputHelper output)
         for (int round = 0; round < 60 && game.State < State.Completed; round++)
         {
             output.WriteLine($"round {round}: state {game.State}, coins {game.Coins}, hints {game.Tutorial.Hints.Count}, flow {game.Flow.State}");
+            // The mode names the hero that plays it in the current one's place.
+            if (!game.Game.Screen(MenuPaths.InvalidPromotionClassPopup).IsDeactivatedState)
+            {
+                game.Game.Click(MenuPaths.InvalidPromotionClassPopup, "Panel/CloseButton");
+                game.Wait(1f);
+            }
             if (game.Tutorial.Hints.Count > 0)
             {
                 bool promoting = game.State == State.Promotion;

@@ -118,7 +118,8 @@ public sealed partial class TutorialManager
                 AddTapHint(ShadowWorldStartButton, m_ShadowWorldStartButtonHintOffset, m_ShadowWorldStartButton);
                 if (ShadowWorldStartButton?.GetComponent<Button>() is { } start)
                     Listen(() => start.OnClick += GoOn, () => start.OnClick -= GoOn);
-                else GoOn();
+                // The mode's level started from elsewhere (the battle preparation's own start) counts as well.
+                if (flow != null) Listen(() => flow.LevelStartEvent += OnShadowWorldLevelStart, () => flow.LevelStartEvent -= OnShadowWorldLevelStart);
                 break;
             case State.Finalize:
                 StoreState(State.Completed, SaveSeverity.High);
@@ -277,6 +278,11 @@ public sealed partial class TutorialManager
     }
 
     private void OnShadowWorldChanged()
+    {
+        if (m_GameflowManager is { IsShadowWorldActivated: true }) GoOn();
+    }
+
+    private void OnShadowWorldLevelStart()
     {
         if (m_GameflowManager is { IsShadowWorldActivated: true }) GoOn();
     }
