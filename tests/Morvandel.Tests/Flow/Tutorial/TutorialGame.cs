@@ -74,8 +74,7 @@ internal sealed class TutorialGame : IDisposable
     /// <summary>From the main menu: the battle preparation's start, the level to its result, the collect and the way back, opening a level-end chest that drops.</summary>
     public bool PlayLevel()
     {
-        Game.Click(MenuPaths.Menu, "Navbar/BattlePrepButton");
-        Wait(0.5f);
+        Navigate(MenuPaths.BattlePrep);
         return PlayStartedLevel(() => Game.Click(MenuPaths.BattlePrep, "StartGameButton"));
     }
 
@@ -107,6 +106,28 @@ internal sealed class TutorialGame : IDisposable
         Game.Click(MenuPaths.ChestPopup, "Stage/ResultPanel/ContinueButton");
     }
 
+    /// <summary>Opens a main menu page from the navigation bar.</summary>
+    public void Navigate(string page)
+    {
+        Game.Click(MenuPaths.Menu, "Navbar/" + MenuPaths.NameOf(page) + "Button");
+        Wait(0.5f);
+    }
+
+    public void OpenPromotionTab()
+    {
+        Navigate(MenuPaths.Upgrades);
+        Game.Click(MenuPaths.Upgrades, "TabBar/PromotionTabButton");
+        Wait(0.5f);
+    }
+
+    /// <summary>Closes the notice of the hero that plays the Shadow World in the current one's place, when it shows.</summary>
+    public void CloseReplacedClassNotice()
+    {
+        if (Game.Screen(MenuPaths.InvalidPromotionClassPopup).IsDeactivatedState) return;
+        Game.Click(MenuPaths.InvalidPromotionClassPopup, "Panel/CloseButton");
+        Wait(1f);
+    }
+
     /// <summary>Taps through a promotion ceremony that shows to its close button and closes it.</summary>
     public void CloseCeremony()
     {
@@ -126,8 +147,7 @@ internal sealed class TutorialGame : IDisposable
     /// <summary>Spends the coins on the hero's stats in the upgrades tab, a click on each upgrade in turn while any is affordable.</summary>
     public void SpendCoinsOnStats()
     {
-        Game.Click(MenuPaths.Menu, "Navbar/UpgradesButton");
-        Wait(0.5f);
+        Navigate(MenuPaths.Upgrades);
         Game.Click(MenuPaths.Upgrades, "TabBar/UpgradesTabButton");
         Wait(0.5f);
         string[] rows = ["HealthRow", "DamageRow", "EnergyRow"];

@@ -26,48 +26,62 @@ public sealed class TutorialRoadTests(ITestOutputHelper output)
         Assert.True(game.StepUntil(() => game.State == State.AutoAttack, 5f));
         Assert.False(game.Game.Screen(MenuPaths.TutorialAutoAttackPopup).IsDeactivatedState);
         Assert.True(game.StepUntil(() => game.State == State.UsePlayerSkill && game.Flow.IsGamePaused, 15f));
-        output.WriteLine("paused at state 5, hints " + game.Tutorial.Hints.Count);
         game.ClickHint();
         Assert.Equal(State.NormalGameplay, game.State);
         Assert.False(game.Flow.IsGamePaused);
         Assert.True(game.PlayStartedLevel(() => { }));
-        output.WriteLine($"after first level: state {game.State}, coins {game.Coins}, won? ");
 
-        for (int round = 0; round < 60 && game.State < State.Completed; round++)
+        // From here the player does what a hint points at, and where none shows what the state waits for.
+        for (int move = 0; move < 60 && game.State < State.Completed; move++)
         {
-            output.WriteLine($"round {round}: state {game.State}, coins {game.Coins}, hints {game.Tutorial.Hints.Count}, flow {game.Flow.State}");
-            // The mode names the hero that plays it in the current one's place.
-            if (!game.Game.Screen(MenuPaths.InvalidPromotionClassPopup).IsDeactivatedState)
-            {
-                game.Game.Click(MenuPaths.InvalidPromotionClassPopup, "Panel/CloseButton");
-                game.Wait(1f);
-            }
+            output.WriteLine($"move {move}: {game.State}, {game.Coins} coins, {game.Tutorial.Hints.Count} hints");
+            game.CloseReplacedClassNotice();
             if (game.Tutorial.Hints.Count > 0)
             {
                 bool promoting = game.State == State.Promotion;
                 game.ClickHint();
                 if (promoting) game.CloseCeremony();
+                continue;
             }
-            else if (game.State == State.WaitForHighlightUpgradesMenu) { game.Game.Click(MenuPaths.Menu, "Navbar/BattlePrepButton"); game.Wait(0.5f); }
-            else if (game.State == State.WaitForShadowWorldUnlock)
+            switch (game.State)
             {
-                game.Coins = 1e7;
-                game.Game.Click(MenuPaths.Menu, "Navbar/UpgradesButton"); game.Wait(0.5f);
-                game.Game.Click(MenuPaths.Upgrades, "TabBar/PromotionTabButton"); game.Wait(0.5f);
-                game.Game.Click(MenuPaths.PromotionTab, "HasNextPromotionContent/PromoteButton"); game.CloseCeremony();
-                output.WriteLine("  sw available " + ShadowWorldManager.InstanceIn(game.World)!.IsShadowWorldAviable);
-                game.Game.Click(MenuPaths.Menu, "Navbar/BattlePrepButton"); game.Wait(0.5f);
-            }
-            else if (game.State is State.WaitForPromotion) { game.Game.Click(MenuPaths.Menu, "Navbar/UpgradesButton"); game.Wait(0.5f); game.Game.Click(MenuPaths.Upgrades, "TabBar/PromotionTabButton"); game.Wait(0.5f); if (game.State == State.WaitForPromotion) game.PlayLevel(); }
-            else if (game.State is State.WaitForUnlockPlayerSkill or State.WaitForUpgradeStats) { game.Game.Click(MenuPaths.Menu, "Navbar/UpgradesButton"); game.Wait(0.5f); if (game.State is State.WaitForUnlockPlayerSkill or State.WaitForUpgradeStats) game.PlayLevel(); }
-            else if (game.State is State.UnlockPlayerSkillDelay or State.UpgradeStatsDelay or State.HighlightCollectionMenuDelay or State.WaitForMainMenuAfterLevelEndChestOpen) game.Wait(1.5f);
-            else
-            {
-                if (game.State is State.WaitForBattleWin or State.WaitForLevelEndChestOpen) game.SpendCoinsOnStats();
-                Assert.True(game.PlayLevel(), "level did not end in " + game.State);
+                case State.UnlockPlayerSkillDelay or State.UpgradeStatsDelay or State.HighlightCollectionMenuDelay or State.WaitForMainMenuAfterLevelEndChestOpen:
+                    game.Wait(1.5f);
+                    break;
+                case State.WaitForHighlightUpgradesMenu:
+                    game.Navigate(MenuPaths.BattlePrep);
+                    break;
+                case State.WaitForUnlockPlayerSkill or State.WaitForUpgradeStats:
+                    game.Navigate(MenuPaths.Upgrades);
+                    if (game.State is State.WaitForUnlockPlayerSkill or State.WaitForUpgradeStats) Assert.True(game.PlayLevel());
+                    break;
+                case State.WaitForPromotion:
+                    game.OpenPromotionTab();
+                    if (game.State == State.WaitForPromotion) Assert.True(game.PlayLevel());
+                    break;
+                case State.WaitForShadowWorldUnlock:
+                    // The rest of the hero line's promotions, paid with the coins of the levels they take.
+                    game.Coins = 1e7;
+                    game.OpenPromotionTab();
+                    game.Game.Click(MenuPaths.PromotionTab, "HasNextPromotionContent/PromoteButton");
+                    game.CloseCeremony();
+                    game.Navigate(MenuPaths.BattlePrep);
+                    break;
+                default:
+                    // A stronger hero wins the levels the tutorial waits on.
+                    game.SpendCoinsOnStats();
+                    Assert.True(game.PlayLevel(), "the level did not end in " + game.State);
+                    break;
             }
         }
-        output.WriteLine(string.Join(",", seen));
+        Assert.True(ShadowWorldManager.InstanceIn(game.World)!.IsShadowWorldActivated);
+        Assert.Equal("Completed", game.Profile.ProfileData.TutorialState);
+        Assert.All([MenuPaths.Shop, MenuPaths.Collection, MenuPaths.Upgrades, MenuPaths.BattlePrep], d => Assert.True(game.NavButton(d).Interactable));
+        Assert.Empty(game.Tutorial.Hints);
+        // Every state after the first (entered before the test listened) was passed through; a state
+        // whose entry goes on at once is reported with the later one.
+        State[] passedAtOnce = [State.WaitForUnlockPlayerSkill, State.WaitForUpgradeStats, State.WaitForPromotion, State.WaitForMainMenuAfterLevelEndChestOpen, State.Finalize];
+        Assert.Empty(Enum.GetValues<State>().Skip(2).Except(passedAtOnce).Except(seen));
         Assert.Equal(State.Completed, game.State);
     }
 }
