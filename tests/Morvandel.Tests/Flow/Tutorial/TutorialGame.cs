@@ -18,18 +18,22 @@ namespace Morvandel.Tests.Flow.Tutorial;
 /// <summary>The whole game with its tutorial running, and the player's moves a tutorial asks for.</summary>
 internal sealed class TutorialGame : IDisposable
 {
-    public TutorialGame(MemoryFileSystem? files = null, Action<MorvandelPlayerProfile.PlayerProfileData>? saved = null)
+    public TutorialGame(MemoryFileSystem? files = null)
     {
         Files = files ?? new MemoryFileSystem();
         Game = new GameTestHost(Files, tutorial: true);
-        if (saved != null)
-        {
-            Assert.True(Game.Host.StepUntil(() => MorvandelPlayerProfile.InstanceIn(Game.Host.World) != null, 100));
-            saved(Profile.ProfileData);
-        }
         Assert.True(Game.RunToMainMenu());
         // The loading screen fades out before the menu takes taps.
         Game.Host.Run(TimeSpan.FromSeconds(1));
+    }
+
+    /// <summary>A game started on a profile that an earlier run saved with this tutorial state.</summary>
+    public static TutorialGame Saved(string tutorialState)
+    {
+        var first = new TutorialGame();
+        first.Profile.ProfileData.TutorialState = tutorialState;
+        first.Profile.Save();
+        return first.Restart();
     }
 
     public MemoryFileSystem Files { get; }

@@ -26,6 +26,14 @@ public sealed class TutorialRoadTests(ITestOutputHelper output)
         Assert.True(game.StepUntil(() => game.State == State.AutoAttack, 5f));
         Assert.False(game.Game.Screen(MenuPaths.TutorialAutoAttackPopup).IsDeactivatedState);
         Assert.True(game.StepUntil(() => game.State == State.UsePlayerSkill && game.Flow.IsGamePaused, 15f));
+        // The settings opened and closed meanwhile release their own pause, not the tutorial's.
+        var settings = game.Game.Screen(MenuPaths.SettingsPopup);
+        settings.Activate(false);
+        game.Wait(0.5f);
+        settings.Deactivate(false);
+        game.Wait(0.5f);
+        Assert.True(settings.IsDeactivatedState);
+        Assert.True(game.Flow.IsGamePaused);
         game.ClickHint();
         Assert.Equal(State.NormalGameplay, game.State);
         Assert.False(game.Flow.IsGamePaused);
