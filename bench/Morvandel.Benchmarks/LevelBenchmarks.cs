@@ -17,6 +17,8 @@ namespace Morvandel.Benchmarks;
 /// button to the result, with the clock running with the frames as it would in a window. The
 /// extra column gives the simulated game seconds per wall second. The steady frame is one
 /// frame of that level's battle with the hero and the enemies on the field unable to fall.
+/// Run it with the default job: each iteration plays one whole level, so the few iterations of a
+/// short job end before the JIT has optimised the game's code and measure that warm-up instead.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(LevelConfig))]

@@ -7,6 +7,7 @@ using Morvandel.Content;
 using Morvandel.Content.MainUi;
 using Morvandel.Content.Resources;
 using Morvandel.Scripts.Flow.Screens.Collection;
+using Morvandel.Scripts.Progression.ShadowWorld;
 using Morvandel.Tests.TestSupport;
 using Color = Raylib_cs.Color;
 
@@ -105,19 +106,30 @@ public sealed class CollectionPictureTests(RaylibWindow window)
         game.Click(tab.GetHeroCard(GameNames.PromotionClasses.Warrior)!.RectTransform());
         game.Host.Run(TimeSpan.FromSeconds(1));
         Draw(game, "collection-8-hero-info-french");
+        Assert.Contains("Seigneur de guerre", game.Host.Renderer.Texts);
+
+        // In the Shadow World the list holds the complete warriors alone, under the mode's note.
+        game.Click(MenuPaths.HeroInfoPopup, "Panel/Buttons/CloseButton");
+        game.Click(MenuPaths.Menu, "Navbar/BattlePrepButton");
+        game.Host.Run(TimeSpan.FromSeconds(0.5));
+        ShadowWorldManager.InstanceIn(game.Host.World)!.IsShadowWorldActivated = true;
+        game.Host.Run(TimeSpan.FromSeconds(1));
+        game.Click(MenuPaths.Menu, "Navbar/CollectionButton");
+        game.Host.Run(TimeSpan.FromSeconds(1));
+        var shadow = Draw(game, "collection-9-shadow-world-french");
+        Assert.Contains(game.Host.Renderer.Texts, text => text.StartsWith("Monde des ombres : seuls les héros promus", StringComparison.Ordinal));
+        Assert.Contains("1/4", game.Host.Renderer.Texts);
+        Assert.DoesNotContain("???", game.Host.Renderer.Texts);
+        // One card, the warriors', on its stage; the list's room below it is bare.
+        var warrior = Rows(tab.GetHeroCard(GameNames.PromotionClasses.Warrior)!.m_HeroAvatar!.RectTransform);
+        Assert.True(shadow.CountNear(Stage, 2, warrior) > 3000);
+        var below = (warrior.To + 80, warrior.To + 400);
+        Assert.Equal(0, shadow.CountNear(Stage, 2, below));
     }
 
     private static Color Raylib(Engine.Rendering.Color c) => new(c.R, c.G, c.B, c.A);
 
-    /// <summary>The picture rows a rectangle covers (the canvas is the window, y up).</summary>
-    private static (int From, int To) Rows(RectTransform rect)
-    {
-        var area = rect.CanvasRect;
-        var canvas = rect.Canvas!;
-        float top = canvas.CanvasToWindow(new Vector2(area.X, area.Y + area.Height)).Y;
-        float bottom = canvas.CanvasToWindow(new Vector2(area.X, area.Y)).Y;
-        return ((int)MathF.Min(top, bottom), (int)MathF.Max(top, bottom));
-    }
+    private static (int From, int To) Rows(RectTransform rect) => PictureRows.Of(rect);
 
     private Picture Draw(GameTestHost game, string name)
     {

@@ -53,6 +53,8 @@ public sealed class ItemPictureTests(RaylibWindow window)
         Assert.Contains("+1.5%", game.Host.Renderer.Texts);
         Assert.True(info.CountNear(Raylib(UiParts.Green), 6, 870, 970) > 10000, "the upgrade button");
 
+        // The orbs fly from random places: a fixed seed keeps the picture the same whatever ran before.
+        game.Host.World.Random.Seed(1);
         game.Click(MenuPaths.ItemInfoPopup, "Panel/UpgradeButton");
         var ceremony = (UpgradeItemPopup)game.Screen(MenuPaths.UpgradeItemPopup);
         game.Host.Run(TimeSpan.FromSeconds(2.5));

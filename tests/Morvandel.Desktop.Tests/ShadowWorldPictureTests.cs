@@ -25,13 +25,11 @@ public sealed class ShadowWorldPictureTests(RaylibWindow window)
             var profile = MorvandelPlayerProfile.InstanceIn(first.Host.World)!;
             profile.ProfileData.TutorialState = "Completed";
             profile.ProfileData.GetPromotionClassData("Warrior").Level = 5;
+            profile.ProfileData.ChestTutorialFinished = true;
             profile.Save();
         }
         using var game = new GameTestHost(files);
         Assert.True(game.RunToMainMenu());
-        var chests = new RecordingChestQueue(game.Flow.MenuRoot);
-        ShadowWorldManager.InstanceIn(game.Host.World)!.m_ChestQueue = chests;
-        Morvandel.Scripts.Progression.DailyQuests.DailyQuestManager.InstanceIn(game.Host.World)!.m_ChestQueue = chests;
         game.Host.Run(TimeSpan.FromSeconds(1));
         Draw(game, "shadow-1-menu");
 
@@ -52,7 +50,10 @@ public sealed class ShadowWorldPictureTests(RaylibWindow window)
         Draw(game, "shadow-6-claim");
         game.Host.Run(TimeSpan.FromSeconds(2));
         Draw(game, "shadow-7-chest");
-        game.Click(MenuPaths.ChestPopup, "Panel/CloseButton");
+        // The claimed chest goes through the real ceremony: skipped, then its rewards closed.
+        game.Click(MenuPaths.ChestPopup, "Stage/SkipButtonParent/SkipButton");
+        game.Host.Run(TimeSpan.FromSeconds(3));
+        game.Click(MenuPaths.ChestPopup, "Stage/ResultPanel/ContinueButton");
         game.Host.Run(TimeSpan.FromSeconds(3));
         Draw(game, "shadow-8-next");
         game.Click(MenuPaths.ShadowWorldMapPopup, ShadowWorldMapBuilder.BottomPanelName + "/CloseButton");

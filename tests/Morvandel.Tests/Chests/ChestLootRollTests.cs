@@ -38,16 +38,25 @@ public sealed class ChestLootRollTests
     private static ChestDropsDataPoint Row(int minUnique = 1, int maxUnique = 2, int minTotal = 1, int maxTotal = 1,
         float common = 1f, float uncommon = 0f, float rare = 0f, float epic = 0f, float mythical = 0f, float legendary = 0f,
         float rareMult = 1f) => new()
-    {
-        ChestType = Chest.ChestRarity.Bronze,
-        MinUniqueItems = minUnique,
-        MaxUniqueItems = maxUnique,
-        MinTotalItems = minTotal,
-        MaxTotalItems = maxTotal,
-        Common = common, Uncommon = uncommon, Rare = rare, Epic = epic, Mythical = mythical, Legendary = legendary,
-        CommonItemCountMult = 1f, UncommonItemCountMult = 1f, RareItemCountMult = rareMult, EpicItemCountMult = 1f,
-        MythicalItemCountMult = 1f, LegendaryItemCountMult = 1f,
-    };
+        {
+            ChestType = Chest.ChestRarity.Bronze,
+            MinUniqueItems = minUnique,
+            MaxUniqueItems = maxUnique,
+            MinTotalItems = minTotal,
+            MaxTotalItems = maxTotal,
+            Common = common,
+            Uncommon = uncommon,
+            Rare = rare,
+            Epic = epic,
+            Mythical = mythical,
+            Legendary = legendary,
+            CommonItemCountMult = 1f,
+            UncommonItemCountMult = 1f,
+            RareItemCountMult = rareMult,
+            EpicItemCountMult = 1f,
+            MythicalItemCountMult = 1f,
+            LegendaryItemCountMult = 1f,
+        };
 
     private static List<ChestPopup.ChestResult> Roll(ChestDropsDataPoint row, FakeInventory inventory, int seed)
     {

@@ -63,7 +63,6 @@ public static class GameAudioSetups
 
     /// <summary>An item or its copies coming out of a chest.</summary>
     public static AudioClipSetup ChestReveal => ChestRevealSetup.Value;
-
     /// <summary>A hero line reached: a rising fanfare.</summary>
     public static AudioClipSetup Fanfare => FanfareSetup.Value;
 

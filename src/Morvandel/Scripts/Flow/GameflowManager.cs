@@ -169,6 +169,7 @@ public sealed partial class GameflowManager : SingletonComponent<GameflowManager
 
     protected override void OnRegistered()
     {
+        if (World.Platform.IsDevelopmentBuild) Engine.DevConsole.ConsoleCommands.Of(World).RegisterClass(typeof(GameflowManager));
         if (m_AdvertisementLoader != null)
         {
             m_AdvertisementLoader.OnContentOpened += OnAdContentOpened;

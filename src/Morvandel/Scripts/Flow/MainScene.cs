@@ -102,6 +102,7 @@ public static class MainScene
         var menuRoot = MainUiTree.Prefab.Build();
         if (MenuElement.GetMenuElement(menuRoot.GetComponent<MenuElement>(), MenuPaths.SettingsPopup) is SettingsPopup settings)
             settings.m_UsercentricsHandler = consent;
+        if (world.Platform.IsDevelopmentBuild) new SceneObject(AdRecordManager.ObjectName, menuRoot).AddComponent<AdRecordManager>();
         scene.AddRoot(menuRoot);
         yield return 0.8f;
 

@@ -114,7 +114,7 @@ public sealed class ShadowWorldMapTests
         Assert.True(map.IsClaiming);
         Assert.Equal(LevelState.Available, map.m_LevelElements[1].State);
 
-        game.Click(MenuPaths.ChestPopup, "Panel/CloseButton");
+        game.Flow.ChestPopupScreen!.Deactivate(false);
         Assert.True(game.Host.StepUntil(() => !map.IsClaiming, 600));
         Assert.Equal(LevelState.Selected, map.m_LevelElements[1].State);
         Assert.Equal(1f - 1f / 9f, map.m_ScrollRect!.VerticalNormalizedPosition, 3);

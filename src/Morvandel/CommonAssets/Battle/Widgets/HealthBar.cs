@@ -17,10 +17,10 @@ namespace Morvandel.CommonAssets.Battle.Widgets;
 public sealed class HealthBar : UIBehaviour
 {
     /// <summary>A pending change: the new value minus the old, and the game time it stops counting at.</summary>
-    public sealed record DeltaHealth(float Value, float ExpirationTime);
+    public readonly record struct DeltaHealth(float Value, float ExpirationTime);
 
     /// <inheritdoc cref="DeltaHealth"/>
-    public sealed record DeltaShield(float Value, float ExpirationTime);
+    public readonly record struct DeltaShield(float Value, float ExpirationTime);
 
     public const string VisibleParameter = "IsHealthbarVisible";
     public const string SkipAnimationTrigger = "SkipAnimation";

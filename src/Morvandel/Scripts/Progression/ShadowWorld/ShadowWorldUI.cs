@@ -40,6 +40,9 @@ public sealed class ShadowWorldUI : MenuElement
     public MenuElement? m_BottomPanel;
     public Vector2? m_TargetScrollPosition;
 
+    // The eased position is kept here: the scroll view ignores moves of a hundredth of a pixel, so
+    // reading it back would stall the easing short of its target.
+    private Vector2 _easedScrollPosition;
     private GameflowManager? _awaitedFlow;
     private ScrollDragListener? _listenedDrag;
     private Coroutine? m_ClaimSequence;
@@ -68,6 +71,7 @@ public sealed class ShadowWorldUI : MenuElement
         int count = m_LevelElements.Count;
         int level = ShadowWorldManager.Instance?.Level ?? 0;
         m_TargetScrollPosition = new Vector2(0f, count <= 1 ? 1f : Math.Clamp(1f - (float)level / (count - 1), 0f, 1f));
+        if (m_ScrollRect is { } scroll) _easedScrollPosition = scroll.NormalizedPosition;
     }
 
     public void StopAutoScroll() => m_TargetScrollPosition = null;
@@ -147,11 +151,14 @@ public sealed class ShadowWorldUI : MenuElement
     {
         base.Tick();
         if (m_TargetScrollPosition is not { } target || m_ScrollRect is not { } scroll) return;
-        var current = scroll.NormalizedPosition;
+        var current = _easedScrollPosition;
         float height = scroll.Content?.Rect.Height ?? 0f;
         float d = scroll.Horizontal && !scroll.Vertical ? target.X - current.X : target.Y - current.Y;
         if (MathF.Abs(d * height) > m_SnapDistance)
-            scroll.NormalizedPosition = current + Math.Clamp(m_ScrollInertia * UnscaledDeltaTime, 0f, 1f) * (target - current);
+        {
+            _easedScrollPosition = current + Math.Clamp(m_ScrollInertia * UnscaledDeltaTime, 0f, 1f) * (target - current);
+            scroll.NormalizedPosition = _easedScrollPosition;
+        }
         else
         {
             scroll.NormalizedPosition = target;

@@ -6,6 +6,7 @@ using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Profile;
 using Morvandel.Scripts.Flow.Screens.Progression;
+using Morvandel.Scripts.Progression.ShadowWorld;
 
 namespace Morvandel.Scripts.Flow.Screens.Collection;
 
@@ -30,6 +31,7 @@ public sealed class HeroCollectionTab : MenuElement
     private readonly List<CollectionMenuHeroCard> m_UnlockingHeroCards = [];
     private MenuElement? m_CachedHeroInfoPopup;
     private GameflowManager? _awaitedFlow;
+    private ShadowWorldManager? _listenedShadowWorld;
     private Action? _heroCardUnlock;
 
     /// <summary>A show-off starts (its sound).</summary>
@@ -119,7 +121,15 @@ public sealed class HeroCollectionTab : MenuElement
         _awaitedFlow = flow;
     }
 
-    protected override void OnStartActivation() => UpdateCards();
+    protected override void OnStartActivation()
+    {
+        UpdateCards();
+        if (_listenedShadowWorld is null && ShadowWorldManager.Instance is { } shadowWorld)
+        {
+            shadowWorld.ShadowWorldChangedEvent += UpdateCards;
+            _listenedShadowWorld = shadowWorld;
+        }
+    }
 
     protected override void Tick()
     {
@@ -132,6 +142,7 @@ public sealed class HeroCollectionTab : MenuElement
 
     protected override void OnDeactivated()
     {
+        StopListeningToShadowWorld();
         foreach (var (_, card) in m_HeroCards) card.OnClicked -= OnHeroCardClicked;
         if (m_UnlockingHeroCards.Count == 0) return;
         foreach (var card in m_UnlockingHeroCards) card.StopUnlockAnim();
@@ -142,6 +153,7 @@ public sealed class HeroCollectionTab : MenuElement
     protected override void OnDestroyed()
     {
         StopAwaitingSync();
+        StopListeningToShadowWorld();
         if (m_UnlockingHeroCards.Count > 0) EndShowOff();
     }
 
@@ -161,6 +173,8 @@ public sealed class HeroCollectionTab : MenuElement
                 Log.Error($"HeroCollectionTab - the card template {template.Name} has no CollectionMenuHeroCard", this);
                 return;
             }
+            // Named after its line: a path finds a line's card (hints point at it).
+            card.SceneObject.Name = promotionClass.Id;
             m_HeroCards.Add((promotionClass, card));
         }
     }
@@ -184,5 +198,11 @@ public sealed class HeroCollectionTab : MenuElement
     {
         if (_awaitedFlow is { } flow) flow.ConfigSyncFinishedEvent -= BuildCards;
         _awaitedFlow = null;
+    }
+
+    private void StopListeningToShadowWorld()
+    {
+        if (_listenedShadowWorld is { } shadowWorld) shadowWorld.ShadowWorldChangedEvent -= UpdateCards;
+        _listenedShadowWorld = null;
     }
 }

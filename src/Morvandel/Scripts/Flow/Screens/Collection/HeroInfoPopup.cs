@@ -150,6 +150,7 @@ public sealed class HeroInfoPopup : MenuElement
                 Log.Error($"HeroInfoPopup - the skill card template {template.Name} has no HeroInfoPopupBattleSkillCard", this);
                 return;
             }
+            card.SceneObject.Name = name;
             card.Setup(flow.GetBattleSkillData(name));
             card.OnClicked += OnBattleSkillCardClicked;
         }

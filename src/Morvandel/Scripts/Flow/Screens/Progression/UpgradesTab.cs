@@ -47,8 +47,8 @@ public sealed class UpgradesTab : MenuElement
 
     private readonly Dictionary<string, BattleSkillUpgradeItem> m_UpgradeItems = new(StringComparer.Ordinal);
     private ResourceManager? _listenedResources;
-    private ShadowWorldManager? _listenedShadowWorld;
     private GameflowManager? _listenedFlow;
+    private ShadowWorldManager? _listenedShadowWorld;
     private TutorialManager? _listenedTutorial;
 
     public IEnumerable<StatRow> StatRows => [m_HealthRow, m_DamageRow, m_EnergyRow];
@@ -85,16 +85,16 @@ public sealed class UpgradesTab : MenuElement
             resources.ResourceUpdated += OnResourceUpdated;
             _listenedResources = resources;
         }
-        if (ShadowWorldManager.Instance is { } shadowWorld)
-        {
-            shadowWorld.ShadowWorldChangedEvent += UpdateAll;
-            _listenedShadowWorld = shadowWorld;
-        }
         // A skill bought elsewhere (its information popup) shows here at once, even a free one.
         if (GameflowManager.Instance is { } flow)
         {
             flow.BattleSkillUnlockedEvent += OnBattleSkillUnlocked;
             _listenedFlow = flow;
+        }
+        if (ShadowWorldManager.Instance is { } shadowWorld)
+        {
+            shadowWorld.ShadowWorldChangedEvent += UpdateAll;
+            _listenedShadowWorld = shadowWorld;
         }
         if (TutorialManager.Instance is { } tutorial)
         {
@@ -113,10 +113,10 @@ public sealed class UpgradesTab : MenuElement
     {
         if (_listenedResources is not null) _listenedResources.ResourceUpdated -= OnResourceUpdated;
         _listenedResources = null;
-        if (_listenedShadowWorld is not null) _listenedShadowWorld.ShadowWorldChangedEvent -= UpdateAll;
-        _listenedShadowWorld = null;
         if (_listenedFlow is { } flow) flow.BattleSkillUnlockedEvent -= OnBattleSkillUnlocked;
         _listenedFlow = null;
+        if (_listenedShadowWorld is not null) _listenedShadowWorld.ShadowWorldChangedEvent -= UpdateAll;
+        _listenedShadowWorld = null;
         if (_listenedTutorial is { } tutorial) tutorial.TutorialStateChangedEvent -= UpdatePromotionTabButton;
         _listenedTutorial = null;
         foreach (var row in StatRows)
