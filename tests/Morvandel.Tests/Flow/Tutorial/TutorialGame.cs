@@ -22,6 +22,7 @@ internal sealed class TutorialGame : IDisposable
     {
         Files = files ?? new MemoryFileSystem();
         Game = new GameTestHost(Files, tutorial: true);
+        Game.Host.World.MessageLogged += entry => Logged.Add(entry.Message);
         Assert.True(Game.RunToMainMenu());
         // The loading screen fades out before the menu takes taps.
         Game.Host.Run(TimeSpan.FromSeconds(1));
@@ -37,6 +38,9 @@ internal sealed class TutorialGame : IDisposable
     }
 
     public MemoryFileSystem Files { get; }
+
+    /// <summary>Every message the game logged since its start.</summary>
+    public List<string> Logged { get; } = [];
     public GameTestHost Game { get; }
     public World World => Game.Host.World;
     public TutorialManager Tutorial => TutorialManager.InstanceIn(World)!;

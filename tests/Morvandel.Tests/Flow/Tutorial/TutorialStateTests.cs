@@ -66,6 +66,9 @@ public sealed class TutorialStateTests
     {
         using var game = TutorialGame.Saved(saved);
         Assert.Equal(resumed, game.State);
+        // A returning player jumps to the checkpoint without passing through the first state.
+        bool passedTheFirst = game.Logged.Any(m => m.Contains("to <b>" + State.WaitForLevelStart + "</b>", StringComparison.Ordinal));
+        Assert.Equal(resumed == State.WaitForLevelStart, passedTheFirst);
         Assert.Equal(shop, game.NavButton(MenuPaths.Shop).Interactable);
         Assert.Equal(collection, game.NavButton(MenuPaths.Collection).Interactable);
         Assert.Equal(upgrades, game.NavButton(MenuPaths.Upgrades).Interactable);

@@ -4,6 +4,7 @@ using Morvandel.Content.MainUi;
 using Morvandel.Content.Resources;
 using Morvandel.Scripts.Flow.Tutorial;
 using Morvandel.Scripts.Progression.DailyQuests;
+using Morvandel.Tests.TestSupport;
 using static Morvandel.Scripts.Flow.Tutorial.TutorialManager;
 
 namespace Morvandel.Tests.Flow.Tutorial;
@@ -151,5 +152,20 @@ public sealed class TutorialStepTests
         Assert.Equal(saved, game.Profile.ProfileData.TutorialState);
         Assert.Equal(questPanelShown, questPanel.ActiveSelf);
         Assert.Equal(questPanelShown, game.NavButton(MenuPaths.Shop).Interactable);
+    }
+
+    [Fact]
+    public void AnalyticsReportTheStepsAPlayerReaches()
+    {
+        var files = new Engine.Platform.MemoryFileSystem();
+        GameTestHost.AnswerConsent(files, granted: true);
+        using var game = new TutorialGame(files);
+        game.ClickHint();
+        Assert.True(game.StepUntil(() => game.State == State.AutoAttack, 5f));
+        game.Wait(0.5f);
+        var events = files.ReadAllText("/data/services/analytics.jsonl");
+        Assert.Contains("AutoAttackPopupDelay", events, StringComparison.Ordinal);
+        Assert.Contains("\"AutoAttack\"", events, StringComparison.Ordinal);
+        Assert.DoesNotContain("\"Invalid\"", events, StringComparison.Ordinal);
     }
 }
