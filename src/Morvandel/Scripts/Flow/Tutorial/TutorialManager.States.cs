@@ -313,7 +313,8 @@ public sealed partial class TutorialManager
 
     private void EnterUsePlayerSkill()
     {
-        if (UseBattleSkillPopup is { } popup)
+        // Without the popup, or with it open already, nothing would announce its opening: the step goes on without waiting.
+        if (UseBattleSkillPopup is { IsActiveState: false } popup)
         {
             Listen(() => popup.OnActivatedEvent += OnUseSkillPopupActivated, () => popup.OnActivatedEvent -= OnUseSkillPopupActivated);
             popup.Activate(false);
