@@ -99,10 +99,11 @@ public sealed class SettingsPopupTests
         Assert.Equal(0.4f, MorvandelPlayerProfile.Instance!.ProfileData.Audio.MusicVolume);
     }
 
+    // The tutorial's skill step holds a pause of its own; the settings release theirs in every state.
     [Theory]
-    [InlineData("Completed", false)]
-    [InlineData("UsePlayerSkill", true)]
-    public void OpeningPausesTheGameAndClosingReleasesItsOwnPauseOnlyOutsideTheTutorialSkillStep(string tutorialState, bool pausedAfterClosing)
+    [InlineData("Completed")]
+    [InlineData("UsePlayerSkill")]
+    public void OpeningPausesTheGameAndClosingReleasesItsOwnPause(string tutorialState)
     {
         using var game = StartGame();
         var flow = game.Flow;
@@ -114,7 +115,7 @@ public sealed class SettingsPopupTests
 
         MorvandelPlayerProfile.Instance!.ProfileData.TutorialState = tutorialState;
         Close(game);
-        Assert.Equal(pausedAfterClosing, flow.IsGamePaused);
+        Assert.False(flow.IsGamePaused);
     }
 
     [Fact]

@@ -22,13 +22,17 @@ public sealed class GameTestHost : IDisposable
     /// not cover the screens; a test of the banner starts without an answer.
     /// </param>
     /// <param name="developmentBuild">Whether the game runs as a development build, with the developer console and commands.</param>
-    public GameTestHost(MemoryFileSystem? files = null, GameServices? services = null, bool consentAnswered = true, bool developmentBuild = true)
+    /// <param name="tutorial">
+    /// Whether the tutorial runs, as it does for a player; off, the screens' tutorial gates read the
+    /// profile's saved checkpoint, which a test sets as it needs.
+    /// </param>
+    public GameTestHost(MemoryFileSystem? files = null, GameServices? services = null, bool consentAnswered = true, bool developmentBuild = true, bool tutorial = false)
     {
         Files = files ?? new MemoryFileSystem();
         if (consentAnswered && !Files.FileExists(ConsentAnswersPath)) AnswerConsent(Files, granted: false);
         Clock = new ManualClock(new DateTime(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc));
         Host = new HeadlessHost(PlatformServices.Headless(Clock, Files, developmentBuild: developmentBuild)) { ClockAdvancedPerFrame = Clock };
-        MorvandelGame.Install(Host.World, services ?? GameServices.Desktop(), new GameOptions(StartTimeUtc: Clock.UtcNow, WorkerTimers: Timers));
+        MorvandelGame.Install(Host.World, services ?? GameServices.Desktop(), new GameOptions(StartTimeUtc: Clock.UtcNow, WorkerTimers: Timers, Tutorial: tutorial));
     }
 
     public HeadlessHost Host { get; }

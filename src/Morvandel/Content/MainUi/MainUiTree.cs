@@ -106,6 +106,7 @@ public static class MainUiTree
             var button = ActivatorButton(navbar, name + "Button", name, destinations[i], true,
                 new Vector2(i / 4f + 0.01f, 0.1f), new Vector2((i + 1) / 4f - 0.01f, 0.9f), PanelColour);
             OpenTabMark.Add(button);
+            TutorialPopupBuilder.AddNavigationLooks(button);
         }
     }
 
@@ -248,6 +249,7 @@ public static class MainUiTree
             popup.SceneObject.AddComponent<MenuElementDeactivateOnAndroidBack>();
         }
         WithFade(ConfirmationPopupContent.Build(popups.SceneObject));
+        foreach (var tutorialPopup in TutorialPopupBuilder.Build(popups.SceneObject)) WithFade(tutorialPopup);
         ShadowWorldScreensBuilder.BuildTransition(popups.SceneObject);
         Screen(popups.SceneObject, MenuPaths.SpawnedResourcesParent, autoActivate: true);
     }

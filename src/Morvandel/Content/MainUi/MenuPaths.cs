@@ -55,6 +55,13 @@ public static class MenuPaths
     public const string EveryLevelRewardClaimedPopup = Popups + ".EveryLevelRewardClaimedPopup";
     public const string SpawnedResourcesParent = Popups + ".SpawnedResourcesParent";
 
+    public const string TutorialAutoAttackPopup = Popups + ".TutorialAutoAttackPopup";
+    public const string TutorialUseSkillPopup = Popups + ".TutorialUseSkillPopup";
+    public const string TutorialUnlockSkillPopup = Popups + ".TutorialUnlockSkillPopup";
+    public const string TutorialUpgradeStatsPopup = Popups + ".TutorialUpgradeStatsPopup";
+    /// <summary>The main menu's navigation bar, an element of the menu outside its radio group.</summary>
+    public const string Navbar = Menu + ".Navbar";
+
     public const string Loading = Root + ".Loading";
 
     /// <summary>
@@ -72,4 +79,7 @@ public static class MenuPaths
 
     /// <summary>The last segment of a menu id: the object's name.</summary>
     public static string NameOf(string path) => path[(path.LastIndexOf('.') + 1)..];
+
+    /// <summary>The menu id of the element that owns the one at a menu id.</summary>
+    public static string OwnerOf(string path) => path[..Math.Max(0, path.LastIndexOf('.'))];
 }

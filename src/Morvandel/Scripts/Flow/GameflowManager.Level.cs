@@ -21,6 +21,8 @@ public sealed partial class GameflowManager
     public const string NoWavesMessage = "GameflowManager - the level has no spawner or no spawn timeline and ends at once: ";
 
     private const int LevelEndChestTutorialState = 16;
+    // The review prompt waits for the tutorial's end.
+    private const int LastTutorialStateBeforeReview = 26;
 
     public MorvandelUnitSpawner? m_UnitSpawner;
     public Vector2 m_UnitSpawnerOffset = new(10, 0);
@@ -258,7 +260,7 @@ public sealed partial class GameflowManager
         if (m_PlayerCharacter != null) m_ChestDropPosition = m_PlayerCharacter.Transform.Position + Vector3.UnitX * m_ChestDropOffset;
         ChestIngameManager.Instance?.SpawnChestIngame(m_ChestDropPosition);
         if (MorvandelPlayerProfile.Instance is { } profile
-            && profile.ProfileData.TutorialState == TutorialCompletedState && !profile.ProfileData.IsAppRatingTriggered)
+            && TutorialStateNumber > LastTutorialStateBeforeReview && !profile.ProfileData.IsAppRatingTriggered)
             m_PendingAppRating = true;
     }
 

@@ -14,18 +14,11 @@ public sealed partial class GameflowManager
     public const string StartupTimeFormat = "Start-up to main menu took {0} ms";
     public const string SignInTimeoutFormat = "GameflowManager - the platform sign-in is still running after {0} s; the game starts without waiting for it";
 
-    // The tutorial's progress as the profile saves it, by state name: the main menu keeps to the
-    // battle preparation from the level-end chest's return to the upgrades-menu hint, and the
-    // change log and the review prompt wait for the tutorial's end.
-    private const string TutorialCompletedState = "Completed";
-    private static readonly HashSet<string> BattlePrepTutorialStates = new(StringComparer.Ordinal)
-    {
-        "WaitForMainMenuAfterLevelEndChestOpen",
-        "HighlightCollectionMenuDelay",
-        "HighlightCollectionMenu",
-        "WaitForHighlightUpgradesMenu",
-        "HighlightUpgradesMenu",
-    };
+    // The main menu keeps to the battle preparation from the level-end chest's return to the
+    // upgrades-menu hint, and the change log waits for the tutorial's end.
+    private const int FirstBattlePrepTutorialState = 18;
+    private const int LastBattlePrepTutorialState = 22;
+    private const int CompletedTutorialState = 27;
 
     private double m_ConfigSyncEnterTime;
     private bool m_IsStartupTimeLogged;
@@ -198,13 +191,13 @@ public sealed partial class GameflowManager
             m_SkipMenuLoadAfterWorldReset = false;
             return;
         }
-        var tutorialState = MorvandelPlayerProfile.Instance?.ProfileData.TutorialState ?? "";
+        int tutorialState = TutorialStateNumber;
         if (m_IsShadowWorldActivated && m_ShadowWorldManager is { IsJustLeveledUp: true })
         {
             BattlePrepMenu?.Activate(false);
             ShadowWorldMapPopup?.Activate(false);
         }
-        else if (!CanPurchaseImprovement || BattlePrepTutorialStates.Contains(tutorialState) || m_FirstMenuLoad) BattlePrepMenu?.Activate(false);
+        else if (!CanPurchaseImprovement || tutorialState is >= FirstBattlePrepTutorialState and <= LastBattlePrepTutorialState || m_FirstMenuLoad) BattlePrepMenu?.Activate(false);
         else UpgradesMenu?.Activate(false);
         ListenToEquipmentChanges();
         Raise(_menuLoaded);
@@ -242,7 +235,7 @@ public sealed partial class GameflowManager
         if (MorvandelPlayerProfile.Instance is not { } profile || profile.ProfileData.AppVersion == ApplicationVersion) return;
         profile.ProfileData.AppVersion = ApplicationVersion;
         profile.RequestSave(SaveSeverity.Medium);
-        if (profile.ProfileData.TutorialState == TutorialCompletedState) ChangeLogPopup?.Activate(false);
+        if (TutorialStateNumber == CompletedTutorialState) ChangeLogPopup?.Activate(false);
     }
 
     private static int ActivatedCount(Engine.Core.Prefab? template) =>

@@ -17,8 +17,10 @@ using Morvandel.Content.Promotion;
 using Morvandel.Content.Resources;
 using Morvandel.Content.ShadowWorld;
 using Morvandel.Content.Shop;
+using Morvandel.Content.Tutorial;
 using Morvandel.Scripts.Config;
 using Morvandel.Scripts.Flow.Screens;
+using Morvandel.Scripts.Flow.Tutorial;
 using Morvandel.Scripts.Progression.Chests;
 using Morvandel.Scripts.Progression.DailyQuests;
 using Morvandel.Scripts.Progression.Inventory;
@@ -59,6 +61,8 @@ public static class MainScene
         var profile = new SceneObject(GameProfile.ObjectName);
         GameProfile.AddTo(profile, world.Platform.Settings);
         scene.AddRoot(profile);
+        // The tutorial comes before the screens, which listen to it from their creation.
+        var tutorial = options.Tutorial ? CreateTutorial(scene) : null;
         yield return 0.3f;
 
         var config = new SceneObject("GameConfig");
@@ -138,6 +142,7 @@ public static class MainScene
         manager.m_ShadowWorldMapPopup = MenuPaths.ShadowWorldMapPopup;
         manager.m_ConfirmationPopup = MenuPaths.ConfirmationPopup;
         manager.m_ChestPopupScreen = MenuPaths.ChestPopup;
+        if (tutorial != null) tutorial.m_GameflowManager = manager;
         manager.m_PromotionClassConfig = GamePromotionClasses.Create();
         manager.m_BattleSkillConfig = GameBattleSkills.Create();
         manager.m_LanguageConfig = GameLanguages.All.ToList();
@@ -165,6 +170,15 @@ public static class MainScene
         scene.AddRoot(GameAudioObjects.CreateMusicManager(mixer));
         scene.AddRoot(GameAudioObjects.CreateAudioPool(mixer));
         yield return 1f;
+    }
+
+    private static TutorialManager CreateTutorial(Scene scene)
+    {
+        var obj = new SceneObject(GameTutorial.ObjectName);
+        var tutorial = obj.AddComponent<TutorialManager>();
+        GameTutorial.Configure(tutorial);
+        scene.AddRoot(obj);
+        return tutorial;
     }
 
     /// <summary>The chest queue and the level-end chest, beside the game flow they ask for its screens and tables.</summary>

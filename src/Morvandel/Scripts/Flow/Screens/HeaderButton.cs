@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.UI;
 using Morvandel.CommonAssets.Framework.Menu;
+using Morvandel.Scripts.Flow.Tutorial;
 
 namespace Morvandel.Scripts.Flow.Screens;
 
@@ -17,6 +18,7 @@ public class HeaderButton : MenuElement
     public SceneObject? m_PlusSign;
     private Button? m_Button;
     private MenuElement? _listenedMenuScreen;
+    private TutorialManager? _listenedTutorial;
 
     public Button? Button
     {
@@ -57,6 +59,11 @@ public class HeaderButton : MenuElement
             menu.OnDeactivatedEvent += UpdateButton;
             _listenedMenuScreen = menu;
         }
+        if (TutorialManager.Instance is { } tutorial)
+        {
+            tutorial.TutorialStateChangedEvent += UpdateButton;
+            _listenedTutorial = tutorial;
+        }
         UpdateButton();
     }
 
@@ -69,6 +76,8 @@ public class HeaderButton : MenuElement
             menu.OnDeactivatedEvent -= UpdateButton;
             _listenedMenuScreen = null;
         }
+        if (_listenedTutorial is { } tutorial) tutorial.TutorialStateChangedEvent -= UpdateButton;
+        _listenedTutorial = null;
         base.OnDeactivated();
     }
 }

@@ -17,9 +17,6 @@ public class SettingsPopup : MenuElement
 {
     public const string BuildDateFormat = "yyyy/MM/dd HH:mm";
 
-    // The tutorial keeps the game paused through its player-skill step; closing the settings must not release it.
-    private const int UsePlayerSkillTutorialState = 5;
-
     /// <summary>The question asked before the cloud save is deleted.</summary>
     public ConfirmationPopup.Config m_DeleteCloudSavePopupConfig = new();
     /// <summary>The build time (UTC) as decimal ticks; read only by development builds.</summary>
@@ -145,7 +142,8 @@ public class SettingsPopup : MenuElement
         }
         if (m_MusicToggle != null) m_MusicToggle.OnValueChanged -= OnMusicToggleChanged;
         if (m_SfxToggle != null) m_SfxToggle.OnValueChanged -= OnSfxToggleChanged;
-        if (GameflowManager.Instance is { } flow && flow.TutorialStateNumber != UsePlayerSkillTutorialState) flow.ResumeGame();
+        // Only its own pause is released: the tutorial's player-skill step holds one of its own, so the game stays still there.
+        GameflowManager.Instance?.ResumeGame();
     }
 
     protected override void OnDestroyed()

@@ -1,5 +1,6 @@
 using Engine.UI;
 using Morvandel.CommonAssets.Framework.Menu;
+using Morvandel.Scripts.Flow.Tutorial;
 
 namespace Morvandel.Scripts.Flow.Screens;
 
@@ -10,6 +11,7 @@ public class StartGameButton : MenuElement
     public const int LockedTutorialState = 20;
 
     private Button? m_Button;
+    private TutorialManager? _listenedTutorial;
 
     public Button? Button
     {
@@ -32,11 +34,18 @@ public class StartGameButton : MenuElement
         base.OnStartActivation();
         UpdateButton();
         if (Button is { } button) button.OnClick += OnButtonClick;
+        if (TutorialManager.Instance is { } tutorial)
+        {
+            tutorial.TutorialStateChangedEvent += UpdateButton;
+            _listenedTutorial = tutorial;
+        }
     }
 
     protected override void OnDeactivated()
     {
         if (m_Button is { } button) button.OnClick -= OnButtonClick;
+        if (_listenedTutorial is { } tutorial) tutorial.TutorialStateChangedEvent -= UpdateButton;
+        _listenedTutorial = null;
         base.OnDeactivated();
     }
 }

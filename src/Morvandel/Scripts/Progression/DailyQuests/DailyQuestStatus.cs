@@ -12,6 +12,7 @@ using Morvandel.CommonAssets.Framework.Profile;
 using Morvandel.CommonAssets.Framework.Resources;
 using Morvandel.Scripts.Config;
 using Morvandel.Scripts.Flow;
+using Morvandel.Scripts.Flow.Tutorial;
 using Morvandel.Scripts.Services.Platform;
 
 namespace Morvandel.Scripts.Progression.DailyQuests;
@@ -81,6 +82,7 @@ public sealed class DailyQuestStatus : MenuElement
     private GameConfigUpdater? _awaitedUpdater;
     private MenuElement? _listenedGameplay;
     private PlatformServicesBase? _listenedServices;
+    private TutorialManager? _listenedTutorial;
 
     /// <summary>The fill the bar eases toward (0..1).</summary>
     public float ProgressBarFillAmount => m_ProgressBarFillAmount;
@@ -184,6 +186,11 @@ public sealed class DailyQuestStatus : MenuElement
             services.OnLoginStateChanged += OnLoginStateChanged;
             _listenedServices = services;
         }
+        if (TutorialManager.Instance is { } tutorial)
+        {
+            tutorial.TutorialCompletedEvent += OnTutorialCompleted;
+            _listenedTutorial = tutorial;
+        }
     }
 
     protected override void OnStartActivation()
@@ -213,6 +220,8 @@ public sealed class DailyQuestStatus : MenuElement
         _listenedGameplay = null;
         if (_listenedServices is { } services) services.OnLoginStateChanged -= OnLoginStateChanged;
         _listenedServices = null;
+        if (_listenedTutorial is { } tutorial) tutorial.TutorialCompletedEvent -= OnTutorialCompleted;
+        _listenedTutorial = null;
     }
 
     protected override void Tick()

@@ -5,6 +5,7 @@ using Engine.Diagnostics;
 using Engine.Routines;
 using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.Scripts.Flow;
+using Morvandel.Scripts.Flow.Tutorial;
 using static Morvandel.Scripts.Services.Analytics.AnalyticsParameter;
 
 namespace Morvandel.Scripts.Services.Analytics;
@@ -44,6 +45,7 @@ public sealed class AnalyticsManager : SingletonComponent<AnalyticsManager>
     private bool _isCoreReady;
     private World? _listenedWorld;
     private GameflowManager? _listenedFlow;
+    private TutorialManager? _listenedTutorial;
     private double? _coinsAtResult;
 
     /// <summary>The outside services' core, handed over by the host.</summary>
@@ -164,6 +166,10 @@ public sealed class AnalyticsManager : SingletonComponent<AnalyticsManager>
         flow.PlayerPromotedEvent += OnPlayerPromoted;
         flow.PlayerPromotionClassChangedEvent += OnPlayerPromotionClassChanged;
         _listenedFlow = flow;
+        if (TutorialManager.Instance is not { } tutorial) return;
+        tutorial.TutorialStateChangedEvent += OnTutorialManagerStateChanged;
+        tutorial.TutorialCompletedEvent += OnTutorialCompleted;
+        _listenedTutorial = tutorial;
     }
 
     private void StopListening()
@@ -179,6 +185,17 @@ public sealed class AnalyticsManager : SingletonComponent<AnalyticsManager>
             flow.PlayerPromotionClassChangedEvent -= OnPlayerPromotionClassChanged;
         }
         _listenedFlow = null;
+        if (_listenedTutorial is { } tutorial && tutorial != null)
+        {
+            tutorial.TutorialStateChangedEvent -= OnTutorialManagerStateChanged;
+            tutorial.TutorialCompletedEvent -= OnTutorialCompleted;
+        }
+        _listenedTutorial = null;
+    }
+
+    private void OnTutorialManagerStateChanged()
+    {
+        if (_listenedTutorial is { } tutorial) OnTutorialStateChanged(tutorial.CurrentState.ToString());
     }
 
     private void OnMessageLogged(LogEntry entry)

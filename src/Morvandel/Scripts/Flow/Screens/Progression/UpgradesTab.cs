@@ -7,6 +7,7 @@ using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Profile;
 using Morvandel.CommonAssets.Framework.Resources;
+using Morvandel.Scripts.Flow.Tutorial;
 using Morvandel.Scripts.Progression.ShadowWorld;
 
 namespace Morvandel.Scripts.Flow.Screens.Progression;
@@ -48,6 +49,7 @@ public sealed class UpgradesTab : MenuElement
     private ResourceManager? _listenedResources;
     private GameflowManager? _listenedFlow;
     private ShadowWorldManager? _listenedShadowWorld;
+    private TutorialManager? _listenedTutorial;
 
     public IEnumerable<StatRow> StatRows => [m_HealthRow, m_DamageRow, m_EnergyRow];
 
@@ -94,6 +96,11 @@ public sealed class UpgradesTab : MenuElement
             shadowWorld.ShadowWorldChangedEvent += UpdateAll;
             _listenedShadowWorld = shadowWorld;
         }
+        if (TutorialManager.Instance is { } tutorial)
+        {
+            tutorial.TutorialStateChangedEvent += UpdatePromotionTabButton;
+            _listenedTutorial = tutorial;
+        }
         foreach (var row in StatRows)
         {
             if (row.m_UpgradeButton is not { } button) continue;
@@ -110,6 +117,8 @@ public sealed class UpgradesTab : MenuElement
         _listenedFlow = null;
         if (_listenedShadowWorld is not null) _listenedShadowWorld.ShadowWorldChangedEvent -= UpdateAll;
         _listenedShadowWorld = null;
+        if (_listenedTutorial is { } tutorial) tutorial.TutorialStateChangedEvent -= UpdatePromotionTabButton;
+        _listenedTutorial = null;
         foreach (var row in StatRows)
             if (row.m_UpgradeButton is { } button && row.Clicked is { } clicked) button.OnClick -= clicked;
     }
