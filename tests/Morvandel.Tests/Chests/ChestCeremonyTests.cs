@@ -1,4 +1,6 @@
+using System.Globalization;
 using Engine.Diagnostics;
+using Morvandel.CommonAssets.Framework.Resources;
 using Morvandel.Scripts.Progression.Chests;
 using static Morvandel.Scripts.Progression.Chests.Chest;
 
@@ -154,15 +156,37 @@ public sealed class ChestCeremonyTests
         Assert.True(rig.Game.Host.StepUntil(() => rig.Popup.IsDeactivatedState, 100));
     }
 
+    private const string ChestDropsHeader =
+        "Star Count,Chest Type,Min Unique Items,Max Unique Items,Min Total Items,Max Total Items,Gem Chance,Gem Amount,Common,Uncommon,Rare,Epic,Mythical,Legendary,Gem Item Count Mult,Common Item Count Mult,Uncommon Item Count Mult,Rare Item Count Mult,Epic Item Count Mult,Mythical Item Count Mult,Legendary Item Count Mult\n";
+
+    [Theory]
+    [InlineData(7.9, "8,6", 8, true)] // 7 stars once the fraction is dropped; of two equally near rows the first listed
+    [InlineData(7.9, "6,7,8", 7, false)]
+    [InlineData(7.9, "5,10", 5, true)]
+    [InlineData(0.5, "1,0", 0, false)]
+    public void AChestTakesTheRowOfItsStarsWithoutTheirFraction(double stars, string rowStars, int taken, bool warned)
+    {
+        using var rig = new ChestRig();
+        // Each row gives as many copies as its star count (at least one), so the loot tells the row too.
+        var rows = rowStars.Split(',').Select(n => $"{n},Gold,1,2,{Math.Max(1, int.Parse(n, CultureInfo.InvariantCulture))},{Math.Max(1, int.Parse(n, CultureInfo.InvariantCulture))},0,0,1,0,0,0,0,0,1,1,1,1,1,1,1");
+        rig.Game.Flow.GameConfigManager!.SetChestDropsData(ChestDropsHeader + string.Join("\n", rows));
+        ResourceManager.InstanceIn(rig.Game.Host.World)!.SetResource(rig.Game.Flow.Star!, stars);
+        using var log = Log.Capture();
+        rig.Give(ChestRarity.Gold);
+
+        Assert.Equal(taken, rig.Popup.ChestDropsDataPoint.StarCount);
+        Assert.Equal(warned, log.Contains(LogLevel.Warning, $"Can not find ChestDropsDataPoint for starCount: {(int)stars} type: Gold"));
+        rig.TapOpen();
+        Assert.Equal(Math.Max(1, taken), rig.Popup.LootTotalItems);
+    }
+
     [Fact]
     public void AnEmptyRollStillEndsTheCeremonyAndTheLastEmptyChestEndsTheTutorial()
     {
         using var rig = new ChestRig(chestTutorialFinished: false);
         using var log = Log.Capture();
         // No row for Silver chests: an all-zero row, an empty chest.
-        rig.Game.Flow.GameConfigManager!.SetChestDropsData(
-            "Star Count,Chest Type,Min Unique Items,Max Unique Items,Min Total Items,Max Total Items,Gem Chance,Gem Amount,Common,Uncommon,Rare,Epic,Mythical,Legendary,Gem Item Count Mult,Common Item Count Mult,Uncommon Item Count Mult,Rare Item Count Mult,Epic Item Count Mult,Mythical Item Count Mult,Legendary Item Count Mult\n"
-            + "0,Bronze,1,2,1,1,0,0,1,0,0,0,0,0,1,1,1,1,1,1,1");
+        rig.Game.Flow.GameConfigManager!.SetChestDropsData(ChestDropsHeader + "0,Bronze,1,2,1,1,0,0,1,0,0,0,0,0,1,1,1,1,1,1,1");
         rig.Give(ChestRarity.Silver);
         Assert.True(log.Contains(LogLevel.Error, "Can not find ChestDropsDataPoint for starCount: 0 type: Silver"));
 
