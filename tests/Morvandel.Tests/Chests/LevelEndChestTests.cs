@@ -23,6 +23,14 @@ public sealed class LevelEndChestTests
 
     private static int ItemCount(ChestRig rig) => rig.Profile.ProfileData.InventoryData.m_ItemData.Sum(i => i.ItemCount);
 
+    /// <summary>What the disk holds at this moment: what a game killed now leaves behind.</summary>
+    private static MemoryFileSystem Snapshot(MemoryFileSystem files)
+    {
+        var copy = new MemoryFileSystem();
+        foreach (var path in files.Files) copy.WriteAllBytes(path, files.ReadAllBytes(path));
+        return copy;
+    }
+
     [Fact]
     public void AWonLevelsChestDropsTheHeroOpensItAndItsItemsAreKept()
     {
@@ -79,5 +87,45 @@ public sealed class LevelEndChestTests
         Assert.Equal(openedFirst ? [] : [Chest.ChestRarity.Bronze], restarted.Queue);
         Assert.True(restarted.Game.Flow.ChestInGameLevelEndOpened, "the next won level would drop a second chest");
         Assert.Equal(!openedFirst, restarted.Game.Host.StepUntil(() => restarted.Popup.IsActiveState, 100));
+    }
+
+    [Fact]
+    public void AGameKilledAtAnyStepOfItsSavesKeepsTheChestQueuedOrGrantedOrStillToBeWon()
+    {
+        var files = new MemoryFileSystem();
+        var disks = new List<MemoryFileSystem>();
+        int itemsBefore;
+        using (var rig = WonLevelAtItsChest(files))
+        {
+            itemsBefore = ItemCount(rig);
+            disks.Add(Snapshot(files));
+            // Before every change to the saves, and so between the steps of each save too.
+            files.FailWhen = (operation, path) =>
+            {
+                if (operation is not (nameof(MemoryFileSystem.ReadAllBytes) or nameof(MemoryFileSystem.FileExists)) && path.Contains(".sav", StringComparison.Ordinal))
+                    disks.Add(Snapshot(files));
+                return false;
+            };
+            Assert.True(rig.Game.Host.StepUntil(() => rig.Popup.IsActiveState, 1500));
+            // The player looks at the closed chest a while, long enough for the queued chest to be saved.
+            rig.Wait(6f);
+            rig.OpenAndEmpty();
+            rig.Continue();
+            Assert.True(rig.Game.RunToMainMenu());
+        }
+        files.FailWhen = null;
+        disks.Add(files);
+
+        var seen = new HashSet<(bool Opened, int Queued, bool Granted)>();
+        foreach (var disk in disks.DistinctBy(d => string.Join("|", d.Files.Order().Select(f => f + Convert.ToBase64String(d.ReadAllBytes(f))))))
+        {
+            using var restarted = new ChestRig(disk);
+            var state = (restarted.Game.Flow.ChestInGameLevelEndOpened, restarted.Queue.Count, ItemCount(restarted) > itemsBefore);
+            seen.Add(state);
+            Assert.True(state is (false, 0, false) or (true, 1, false) or (true, 0, true), $"a kill leaves {state}: the chest lost or given twice");
+        }
+        // The kills met the chest waiting in the queue and the chest granted.
+        Assert.Contains((true, 1, false), seen);
+        Assert.Contains((true, 0, true), seen);
     }
 }
