@@ -122,25 +122,33 @@ public sealed class ChestCeremonyTests
         Assert.True(rig.Profile.ProfileData.ChestTutorialFinished);
     }
 
-    [Fact]
-    public void AChestAddedDuringTheCeremonyIsCountedOnceAndOpenedAfterTheOthers()
+    public enum CeremonyMoment
+    {
+        Closed,
+        Opened,
+        Emptied,
+    }
+
+    [Theory]
+    [InlineData(CeremonyMoment.Closed)]
+    [InlineData(CeremonyMoment.Opened)]
+    [InlineData(CeremonyMoment.Emptied)]
+    public void AChestAddedDuringTheCeremonyIsCountedOnceAndOpenedAfterTheOthers(CeremonyMoment moment)
     {
         using var rig = new ChestRig();
         rig.Give(ChestRarity.Bronze, 2);
-        rig.TapOpen();
+        int claimed = 0;
+        rig.Popup.OnChestClaimed += () => claimed++;
+        if (moment != CeremonyMoment.Closed) rig.TapOpen();
+        if (moment == CeremonyMoment.Emptied) rig.OpenAndEmpty();
         rig.Manager.AddChestToList(ChestRarity.Diamond, 1, true, false);
 
-        Assert.Equal([ChestRarity.Bronze, ChestRarity.Diamond], rig.Queue);
+        Assert.Equal(moment == CeremonyMoment.Closed ? [ChestRarity.Bronze, ChestRarity.Bronze, ChestRarity.Diamond] : [ChestRarity.Bronze, ChestRarity.Diamond], rig.Queue);
         Assert.Equal(3, rig.Popup.ChestCounterAtStart);
         Assert.Equal([ChestRarity.Bronze, ChestRarity.Bronze, ChestRarity.Diamond], rig.Popup.ChestsList.Select(c => c.Rarity));
         var seen = new List<ChestRarity> { rig.Popup.CurrentChestRarity };
-        var counters = new List<string> { "1/3" };
-        for (int i = 0; i < 20 && !rig.Popup.IsCurrentChestLooted; i++)
-        {
-            rig.Wait(1.1f);
-            rig.TapChest();
-        }
-        rig.Wait(2.5f);
+        var counters = new List<string> { rig.ChestCounter };
+        if (moment != CeremonyMoment.Emptied) rig.OpenAndEmpty();
         for (int chest = 1; chest < 3; chest++)
         {
             rig.Continue();
@@ -152,7 +160,9 @@ public sealed class ChestCeremonyTests
 
         Assert.Equal([ChestRarity.Bronze, ChestRarity.Bronze, ChestRarity.Diamond], seen);
         Assert.Equal(["1/3", "2/3", "3/3"], counters);
+        Assert.Equal(3, claimed);
         Assert.Empty(rig.Queue);
+        Assert.True(rig.Profile.ProfileData.ChestTutorialFinished);
         Assert.True(rig.Game.Host.StepUntil(() => rig.Popup.IsDeactivatedState, 100));
     }
 
