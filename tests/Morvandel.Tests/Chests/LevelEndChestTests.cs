@@ -128,4 +128,33 @@ public sealed class LevelEndChestTests
         Assert.Contains((true, 1, false), seen);
         Assert.Contains((true, 0, true), seen);
     }
+
+    [Theory]
+    [InlineData("Completed", true, false)] // the class opened its chest of this step already
+    [InlineData("Promotion", false, false)] // the tutorial has not passed its promotion yet
+    [InlineData("WaitForLevelEndChestOpen", false, true)] // the first state past it
+    public void AWonLevelDropsItsChestOnlyPastThePromotionTutorialAndOncePerStep(string tutorialState, bool openedBefore, bool drops)
+    {
+        using var rig = new ChestRig();
+        rig.Profile.ProfileData.TutorialState = tutorialState;
+        rig.Game.Flow.ChestInGameLevelEndOpened = openedBefore;
+        rig.Game.Flow.HealthLevel = 8;
+        rig.Game.Flow.DamageMultiplierLevel = 8;
+        rig.Game.Host.Run(TimeSpan.FromSeconds(1));
+        Assert.True(rig.Game.PlayLevelToResult());
+        rig.Game.Host.Run(TimeSpan.FromSeconds(1));
+        rig.Game.Click(MenuPaths.ResultPopup, "Panel/CollectButton");
+        var states = new HashSet<GameflowManagerState>();
+        bool PastTheResult()
+        {
+            states.Add(rig.Game.Flow.State);
+            return rig.Game.Flow.State is GameflowManagerState.ResetWorld or GameflowManagerState.OpenLevelEndChest;
+        }
+        Assert.True(rig.Game.Host.StepUntil(PastTheResult, 2400));
+
+        Assert.Equal(drops, states.Contains(GameflowManagerState.LevelEndChestDrop));
+        Assert.Equal(drops, ChestIngameManager.InstanceIn(rig.Game.Host.World)!.SpawnedChest != null);
+        Assert.Equal(drops ? [Chest.ChestRarity.Bronze] : [], rig.Queue);
+        Assert.Equal(drops || openedBefore, rig.Game.Flow.ChestInGameLevelEndOpened);
+    }
 }
