@@ -17,6 +17,8 @@ public sealed class ChestCeremonyTests
         rig.Give(ChestRarity.Bronze, 3);
         Assert.True(rig.Popup.m_ChestCounterPanel!.ActiveSelf);
         Assert.True(rig.Game.Flow.IsGamePaused);
+        var audio = Morvandel.CommonAssets.Framework.Audio.AudioManager.InstanceIn(rig.Game.Host.World)!;
+        Assert.Equal(0.7f, audio.BusMusicVolumeMult);
         Assert.True(rig.Popup.m_TutorialHandObject!.ActiveSelf);
 
         var counters = new List<string>();
@@ -36,6 +38,7 @@ public sealed class ChestCeremonyTests
         Assert.Equal(3, claimed);
         Assert.True(rig.Game.Host.StepUntil(() => rig.Popup.IsDeactivatedState, 100));
         Assert.False(rig.Game.Flow.IsGamePaused);
+        Assert.Equal(1f, audio.BusMusicVolumeMult);
         Assert.True(rig.Profile.ProfileData.InventoryData.m_ItemData.Sum(i => i.ItemCount) >= itemsBefore + 3);
     }
 
@@ -164,6 +167,28 @@ public sealed class ChestCeremonyTests
         Assert.Empty(rig.Queue);
         Assert.True(rig.Profile.ProfileData.ChestTutorialFinished);
         Assert.True(rig.Game.Host.StepUntil(() => rig.Popup.IsDeactivatedState, 100));
+    }
+
+    [Fact]
+    public void AChestAddedWhileThePopupClosesOpensItAgainOnThatChest()
+    {
+        using var rig = new ChestRig();
+        rig.Give(ChestRarity.Bronze);
+        rig.OpenAndEmpty();
+        rig.Continue();
+        Assert.False(rig.Popup.IsActiveTarget);
+        Assert.False(rig.Popup.IsDeactivatedState, "the popup closed at once");
+        rig.Manager.AddChestToList(ChestRarity.Gold, 1, true, false);
+
+        Assert.True(rig.Game.Host.StepUntil(() => rig.Popup.IsActiveState, 200));
+        Assert.Equal(ChestRarity.Gold, rig.Popup.CurrentChestRarity);
+        Assert.Equal(1, rig.Popup.ChestCounterAtStart);
+        Assert.True(rig.Popup.HasChestOnShow);
+        rig.OpenAndEmpty();
+        rig.Continue();
+        Assert.True(rig.Game.Host.StepUntil(() => rig.Popup.IsDeactivatedState, 100));
+        Assert.Empty(rig.Queue);
+        Assert.False(rig.Game.Flow.IsGamePaused);
     }
 
     private const string ChestDropsHeader =
