@@ -8,15 +8,21 @@ namespace Morvandel.Tests.Chests;
 /// <summary>A won level through the real game to its level-end chest, opened in the ceremony, and quits in the middle of one.</summary>
 public sealed class LevelEndChestTests
 {
-    private static ChestRig WonLevelAtItsChest(MemoryFileSystem files)
+    /// <summary>A hero strong enough wins a level, and its result is collected.</summary>
+    private static void WinALevel(ChestRig rig)
     {
-        var rig = new ChestRig(files);
         rig.Game.Flow.HealthLevel = 8;
         rig.Game.Flow.DamageMultiplierLevel = 8;
         rig.Game.Host.Run(TimeSpan.FromSeconds(1));
         Assert.True(rig.Game.PlayLevelToResult());
         rig.Game.Host.Run(TimeSpan.FromSeconds(1));
         rig.Game.Click(MenuPaths.ResultPopup, "Panel/CollectButton");
+    }
+
+    private static ChestRig WonLevelAtItsChest(MemoryFileSystem files)
+    {
+        var rig = new ChestRig(files);
+        WinALevel(rig);
         Assert.True(rig.Game.Host.StepUntil(() => rig.Game.Flow.State == GameflowManagerState.LevelEndChestDrop, 600));
         return rig;
     }
@@ -138,12 +144,7 @@ public sealed class LevelEndChestTests
         using var rig = new ChestRig();
         rig.Profile.ProfileData.TutorialState = tutorialState;
         rig.Game.Flow.ChestInGameLevelEndOpened = openedBefore;
-        rig.Game.Flow.HealthLevel = 8;
-        rig.Game.Flow.DamageMultiplierLevel = 8;
-        rig.Game.Host.Run(TimeSpan.FromSeconds(1));
-        Assert.True(rig.Game.PlayLevelToResult());
-        rig.Game.Host.Run(TimeSpan.FromSeconds(1));
-        rig.Game.Click(MenuPaths.ResultPopup, "Panel/CollectButton");
+        WinALevel(rig);
         var states = new HashSet<GameflowManagerState>();
         bool PastTheResult()
         {
