@@ -81,7 +81,8 @@ public sealed class ChestPictureTests(RaylibWindow window)
         using var game = new GameTestHost();
         Assert.True(game.RunToMainMenu());
         game.Host.Run(TimeSpan.FromSeconds(1));
-        ((MorvandelPlayerProfile)MorvandelPlayerProfile.InstanceIn(game.Host.World)!).ProfileData.ChestTutorialFinished = true;
+        // The player's first chests: the hand shows how to open them.
+        ((MorvandelPlayerProfile)MorvandelPlayerProfile.InstanceIn(game.Host.World)!).ProfileData.ChestTutorialFinished = false;
         game.Host.World.Random.Seed(2);
         var popup = (ChestPopup)game.Screen(MenuPaths.ChestPopup);
         var chests = ChestManager.InstanceIn(game.Host.World)!;
@@ -92,6 +93,8 @@ public sealed class ChestPictureTests(RaylibWindow window)
         var first = Draw(game, "chest-5-queued");
         Assert.Contains("Gold chest", game.Host.Renderer.Texts);
         Assert.Contains("1/3", game.Host.Renderer.Texts);
+        Assert.Contains("Tap the chest to open it!", game.Host.Renderer.Texts);
+        Assert.DoesNotContain("Skip", game.Host.Renderer.Texts);
         Assert.True(first.CountNear(Raylib(ChestIcons.Look(Chest.ChestRarity.Gold).Band), 10, 600, 950) > 4000, "no gold-banded chest in the middle");
 
         var tap = popup.m_TapButton!.SceneObject.GetComponent<Engine.UI.RectTransform>()!;
