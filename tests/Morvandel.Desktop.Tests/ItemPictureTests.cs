@@ -34,8 +34,8 @@ public sealed class ItemPictureTests(RaylibWindow window)
         inventory.EquipItem(InventoryManager.ItemType.Armor, GameNames.Items.PlateArmor);
         ResourceManager.InstanceIn(game.Host.World)!.SetResource(GameResources.Gem, 500);
 
-        game.Click(MenuPaths.Menu, "Navbar/UpgradesButton");
-        game.Click(MenuPaths.Upgrades, "TabBar/InventoryTabButton");
+        game.Click(MenuPaths.Menu, "Navbar/CollectionButton");
+        game.Click(MenuPaths.Collection, "TabBar/InventoryTabButton");
         game.Host.Run(TimeSpan.FromSeconds(1));
         var tab = Draw(game, "items-1-inventory");
         Assert.Contains("2/6", game.Host.Renderer.Texts);

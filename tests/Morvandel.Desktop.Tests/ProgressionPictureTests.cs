@@ -101,14 +101,7 @@ public sealed class ProgressionPictureTests(RaylibWindow window)
 
     private static float Width(Engine.Core.SceneObject obj) => obj.GetComponent<RectTransform>()!.CanvasRect.Width;
 
-    private static (int From, int To) Rows(RectTransform rect)
-    {
-        var area = rect.CanvasRect;
-        var canvas = rect.Canvas!;
-        float top = canvas.CanvasToWindow(new Vector2(area.X, area.Y + area.Height)).Y;
-        float bottom = canvas.CanvasToWindow(new Vector2(area.X, area.Y)).Y;
-        return ((int)MathF.Min(top, bottom), (int)MathF.Max(top, bottom));
-    }
+    private static (int From, int To) Rows(RectTransform rect) => PictureRows.Of(rect);
 
     private Picture Draw(GameTestHost game, string name)
     {
@@ -120,6 +113,16 @@ public sealed class ProgressionPictureTests(RaylibWindow window)
 
 internal static class PictureRows
 {
+    /// <summary>The picture rows a rectangle covers (the canvas is the window, y up).</summary>
+    public static (int From, int To) Of(RectTransform rect)
+    {
+        var area = rect.CanvasRect;
+        var canvas = rect.Canvas!;
+        float top = canvas.CanvasToWindow(new Vector2(area.X, area.Y + area.Height)).Y;
+        float bottom = canvas.CanvasToWindow(new Vector2(area.X, area.Y)).Y;
+        return ((int)MathF.Min(top, bottom), (int)MathF.Max(top, bottom));
+    }
+
     public static int CountNear(this Picture picture, Color colour, int tolerance, (int From, int To) rows) =>
         picture.CountNear(colour, tolerance, rows.From, rows.To);
 }

@@ -43,6 +43,7 @@ public sealed class World : IDisposable
     private readonly HashSet<Component> _live = [];
     private readonly List<IRenderLayer> _renderLayers = [];
     private readonly List<IWorldDrawable> _worldDrawables = [];
+    private readonly List<IInputInterceptor> _inputInterceptors = [];
     private readonly List<(int Order, int Index, IRenderLayer Layer)> _drawOrder = [];
     private IFixedStepSystem[] _fixedSystems = [];
     private readonly List<EngineObject> _toDestroy = [];
@@ -225,6 +226,7 @@ public sealed class World : IDisposable
         if (!component.Started) _pendingStart.Add(component);
         if (component is IRenderLayer layer) _renderLayers.Add(layer);
         if (component is IWorldDrawable drawable) _worldDrawables.Add(drawable);
+        if (component is IInputInterceptor interceptor) _inputInterceptors.Add(interceptor);
     }
 
     internal void Unregister(Component component)
@@ -235,6 +237,7 @@ public sealed class World : IDisposable
         _lateUpdates.Remove(component);
         if (component is IRenderLayer layer) _renderLayers.Remove(layer);
         if (component is IWorldDrawable drawable) _worldDrawables.Remove(drawable);
+        if (component is IInputInterceptor interceptor) _inputInterceptors.Remove(interceptor);
     }
 
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time.</summary>
@@ -246,6 +249,7 @@ public sealed class World : IDisposable
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
         input?.Poll(Input);
+        InterceptInput();
 
         Scenes.StepLoads();
         RunPendingStarts();
@@ -279,6 +283,15 @@ public sealed class World : IDisposable
         _updates.Compact();
         _fixedUpdates.Compact();
         _lateUpdates.Compact();
+    }
+
+    private void InterceptInput()
+    {
+        for (int i = 0; i < _inputInterceptors.Count; i++)
+        {
+            try { _inputInterceptors[i].InterceptInput(Input); }
+            catch (Exception e) { Log.Exception(e, _inputInterceptors[i]); }
+        }
     }
 
     /// <summary>Draws the frame's layers in ascending order; equal orders draw in the order they were enabled.</summary>

@@ -15,7 +15,31 @@ public sealed class ConsoleCommands
     /// <summary>The world's commands, made on first use.</summary>
     public static ConsoleCommands Of(World world) => world.GetService(static _ => new ConsoleCommands());
 
-    public sealed record Command(string Name, string Description, MemberInfo Member, Type[] ParameterTypes);
+    public sealed record Command(string Name, string Description, MemberInfo Member, Type[] ParameterTypes)
+    {
+        /// <summary>The name and the arguments to type, as "AddCoins &lt;amount: int&gt;".</summary>
+        public string Usage
+        {
+            get
+            {
+                var names = Member is MethodInfo method
+                    ? method.GetParameters().Select(p => p.Name ?? "value").ToArray()
+                    : ParameterTypes.Select(_ => "value").ToArray();
+                var arguments = ParameterTypes.Select((type, i) => $" <{names[i]}: {TypeName(type)}>");
+                return Name + string.Concat(arguments);
+            }
+        }
+
+        private static string TypeName(Type type)
+        {
+            var target = Nullable.GetUnderlyingType(type) ?? type;
+            if (target == typeof(string)) return "text";
+            if (target == typeof(bool)) return "bool";
+            if (target == typeof(int) || target == typeof(long)) return "int";
+            if (target == typeof(float) || target == typeof(double)) return "float";
+            return target.Name;
+        }
+    }
 
     private readonly Dictionary<string, Command> _commands = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<Type> _registeredTypes = [];

@@ -24,6 +24,15 @@ public interface IInputSource
 }
 
 /// <summary>
+/// A live component that reads each frame's input right after it is polled, before anything
+/// else runs; an overlay that takes the keyboard uses it to keep the input from the game.
+/// </summary>
+public interface IInputInterceptor
+{
+    void InterceptInput(InputState input);
+}
+
+/// <summary>
 /// This frame's input: one pointer (the mouse, or the first touch) in window pixels, the wheel,
 /// the keys pressed, and typed characters. A source reports every press and release that
 /// happened since the last frame, so none is lost however short it was or however slow the
@@ -110,6 +119,18 @@ public sealed class InputState
 
     /// <summary>Consumes a press so that only one reader acts on it.</summary>
     public bool ConsumePress(Key key) => _pressed.Remove(key);
+
+    /// <summary>
+    /// Takes this frame's presses, typed text, wheel and pointer presses and releases away from
+    /// the rest of the frame. What is held stays held; a press due in a later frame stays due.
+    /// </summary>
+    public void TakeAll()
+    {
+        _pressed.Clear();
+        _pointerChanges.Clear();
+        TypedText = "";
+        WheelDelta = 0;
+    }
 
     public bool WasPressed(Key key) => _pressed.Contains(key);
     public bool IsHeld(Key key) => _held.Contains(key);

@@ -26,8 +26,8 @@ public sealed class PlatformServices
     /// <summary>The browser web addresses are opened in; the headless one only records them.</summary>
     public IUrlOpener UrlOpener { get; init; } = new RecordingUrlOpener();
 
-    /// <summary>An in-memory platform with a fixed clock, for tests and benchmarks.</summary>
-    public static PlatformServices Headless(IClock? clock = null, MemoryFileSystem? files = null, IAudioOutput? audioOutput = null, int randomSeed = 1) => new()
+    /// <summary>An in-memory platform with a fixed clock, for tests and benchmarks; a development build unless told otherwise.</summary>
+    public static PlatformServices Headless(IClock? clock = null, MemoryFileSystem? files = null, IAudioOutput? audioOutput = null, int randomSeed = 1, bool developmentBuild = true) => new()
     {
         Clock = clock ?? new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
         Files = files ?? new MemoryFileSystem(),
@@ -35,7 +35,7 @@ public sealed class PlatformServices
         Screen = new HeadlessScreen(),
         DataFolder = "/data",
         DeviceId = "00000000000000000000000000000001",
-        IsDevelopmentBuild = true,
+        IsDevelopmentBuild = developmentBuild,
         AudioOutput = audioOutput ?? new SilentAudioOutput(),
         RandomSeed = randomSeed,
     };

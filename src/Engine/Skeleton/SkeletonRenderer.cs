@@ -89,8 +89,11 @@ public sealed class SkeletonRenderer : Component, IRenderLayer, IWorldDrawable
     /// <summary>Draws the posed figure through a matrix from skeleton space to window pixels, its colours faded by <paramref name="alpha"/>.</summary>
     public void DrawPose(IRenderer renderer, Matrix3x2 skeletonToWindow, float alpha) => Draw(renderer, skeletonToWindow, null, alpha);
 
+    /// <summary>Draws the posed figure with every slot's colours multiplied by <paramref name="tint"/> (black gives its silhouette).</summary>
+    public void DrawPose(IRenderer renderer, Matrix3x2 skeletonToWindow, Color tint) => Draw(renderer, skeletonToWindow, null, 1f, tint);
+
     /// <summary>Draws the slots in order; <paramref name="space"/>, when given, maps the matrix's output to pixels.</summary>
-    private void Draw(IRenderer renderer, Matrix3x2 skeletonTo, IDrawSpace? space, float alpha)
+    private void Draw(IRenderer renderer, Matrix3x2 skeletonTo, IDrawSpace? space, float alpha, Color? multiplier = null)
     {
         if (Skeleton is null) return;
         var slots = Skeleton.Slots;
@@ -99,6 +102,7 @@ public sealed class SkeletonRenderer : Component, IRenderLayer, IWorldDrawable
             var slot = slots[i];
             if (Skeleton.Look(slot, out var colors) is not { } attachment) continue;
             var tint = alpha >= 1f ? slot.Color : slot.Color.WithAlpha(slot.Color.A / 255f * alpha);
+            if (multiplier is { } by) tint = tint.Multiply(by);
             if (tint.A == 0) continue;
             int next = 0;
             attachment.Draw(renderer, new AttachmentSpace(slot.Bone.WorldTransform * skeletonTo, space), colors, ref next, tint);

@@ -18,6 +18,9 @@ public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace, IWorldDrawab
     /// <summary>The drawing order of canvases with sorting order 0; the world view draws below it.</summary>
     public const int BaseRenderOrder = 100;
 
+    /// <summary>The object layer of the user interface: a main camera whose culling mask leaves it out hides the window's canvases.</summary>
+    public const int UiLayer = 5;
+
     /// <summary>Measures texts before any frame was drawn (the recording renderer's metrics).</summary>
     internal static readonly IRenderer FallbackTextMeasurer = new RecordingRenderer(1, 1);
 
@@ -86,6 +89,7 @@ public sealed class Canvas : UIBehaviour, IRenderLayer, IDrawSpace, IWorldDrawab
     public void Render(IRenderer renderer)
     {
         if (!IsRootCanvas || !IsScreenSpace) return;
+        if (World is { } world && Camera2D.MainIn(world) is { } camera && !camera.DrawsLayer(UiLayer)) return;
         MeasureTextsWith(renderer);
         UpdateFit(new Vector2(renderer.Width, renderer.Height));
         RebuildLayoutIfDirty();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.UI;
+using Engine.World2D;
 
 namespace Engine.Tests.UI;
 
@@ -48,6 +49,24 @@ public sealed class CanvasTests
         var bars = ui.Draws(Color.Black).Select(c => c.Bounds).ToArray();
         Assert.Equal([new Rect(0, 0, 1200, 200), new Rect(0, 2800, 1200, 200)], bars);
         Assert.All(ui.Renderer.Commands.Where(c => c.Color != Color.Black), c => Assert.Equal(new Rect(0, 200, 1200, 2600), c.Clip));
+    }
+
+    [Theory]
+    [InlineData(Camera2D.Everything, true, true)]
+    [InlineData(~(1 << Canvas.UiLayer), true, false)]
+    [InlineData(~(1 << Canvas.UiLayer), false, true)]
+    [InlineData(1 << Canvas.UiLayer, true, true)]
+    public void TheMainCameraWithoutTheUiLayerHidesTheWindowsCanvases(int mask, bool isMain, bool drawn)
+    {
+        using var ui = new UiFixture();
+        var camera = ui.Host.World.CreateObject("Camera").AddComponent<Camera2D>();
+        camera.CullingMask = mask;
+        camera.IsMain = isMain;
+        var panel = ui.SolidImage("Panel", new Vector2(100, 100), new Vector2(50, 50), new Color(90, 10, 10));
+
+        ui.Host.Step();
+
+        Assert.Equal(drawn, ui.Draws(panel.Color).Count == 1);
     }
 
     [Fact]

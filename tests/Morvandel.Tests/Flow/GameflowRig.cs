@@ -31,7 +31,7 @@ internal sealed class ScriptedAdvertisementLoader : AdvertisementLoaderBase
     public bool CanShow { get; set; }
     public override bool CanShowAd() => CanShow;
     public void Open() => RaiseContentOpened();
-    public void Close() => RaiseContentClosed(new AdInfo("Scripted", "USD", 0), wasDisplayed: true);
+    public void Close() => RaiseContentClosed(new AdInfo("Scripted", "USD", 0), rewarded: true);
 }
 
 /// <summary>How a <see cref="GameflowRig"/> starts.</summary>

@@ -19,10 +19,10 @@ public sealed class InventoryTabTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    /// <summary>As a player opens it: the upgrades menu first (which opens on a tab of its own choice), then the items tab.</summary>
+    /// <summary>As a player opens it: the collection menu first (which opens on a tab of its own choice), then the items tab.</summary>
     private void Show()
     {
-        _rig.Game.Screen(MenuPaths.Upgrades).Activate(true);
+        _rig.Game.Screen(MenuPaths.Collection).Activate(true);
         _rig.Game.Host.Run(TimeSpan.FromSeconds(0.5));
         Tab.Activate(true);
         _rig.Game.Host.Run(TimeSpan.FromSeconds(0.5));

@@ -3,6 +3,7 @@ using Morvandel.CommonAssets.Framework.Profile;
 using Morvandel.Content.MainUi;
 using Morvandel.Scripts.Flow;
 using Morvandel.Scripts.Flow.Screens;
+using Morvandel.Scripts.Services.Shop;
 using Morvandel.Tests.TestSupport;
 using static Morvandel.CommonAssets.Framework.Menu.MenuElement;
 
@@ -38,7 +39,8 @@ public sealed class HeaderButtonTests
         Assert.All(buttons, button =>
         {
             Assert.Equal(unlocked, button.Button!.Interactable);
-            Assert.Equal(unlocked, button.m_PlusSign!.ActiveSelf);
+            // The coin button's "+" gives way to the coin boost's badge.
+            Assert.Equal(unlocked && button is not CoinBoostShopScreenHeaderButton, button.m_PlusSign!.ActiveSelf);
         });
 
         // A level closes the main menu: the header stays, its buttons lock.

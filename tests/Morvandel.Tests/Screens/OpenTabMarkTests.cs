@@ -11,7 +11,7 @@ public sealed class OpenTabMarkTests
         buttons.Where(b => game.Screen(MenuPaths.Menu).SceneObject.Find(barPath + "/" + b)!.GetComponent<OpenTabMark>()!.IsMarked).ToArray();
 
     [Fact]
-    public void TheNavigationBarAndTheUpgradesTabsMarkTheOpenScreenOnly()
+    public void TheNavigationBarAndTheTabBarsMarkTheOpenScreenOnly()
     {
         using var game = new GameTestHost();
         Assert.True(game.RunToMainMenu());
@@ -24,9 +24,16 @@ public sealed class OpenTabMarkTests
         game.Click(MenuPaths.Menu, "Navbar/UpgradesButton");
         game.Host.Step(30);
         Assert.Equal(["UpgradesButton"], Marked(game, "Navbar", NavbarButtons));
-        string[] tabs = ["UpgradesTabButton", "PromotionTabButton", "InventoryTabButton"];
+        string[] tabs = ["UpgradesTabButton", "PromotionTabButton"];
         Assert.Equal(["UpgradesTabButton"], Marked(game, "Upgrades/TabBar", tabs));
-        game.Click(MenuPaths.Upgrades, "TabBar/InventoryTabButton");
-        Assert.Equal(["InventoryTabButton"], Marked(game, "Upgrades/TabBar", tabs));
+        game.Click(MenuPaths.Upgrades, "TabBar/PromotionTabButton");
+        Assert.Equal(["PromotionTabButton"], Marked(game, "Upgrades/TabBar", tabs));
+
+        game.Click(MenuPaths.Menu, "Navbar/CollectionButton");
+        game.Host.Step(30);
+        string[] collectionTabs = ["InventoryTabButton", "HeroCollectionTabButton"];
+        Assert.Equal(["HeroCollectionTabButton"], Marked(game, "Collection/TabBar", collectionTabs));
+        game.Click(MenuPaths.Collection, "TabBar/InventoryTabButton");
+        Assert.Equal(["InventoryTabButton"], Marked(game, "Collection/TabBar", collectionTabs));
     }
 }

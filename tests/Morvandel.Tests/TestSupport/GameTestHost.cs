@@ -21,12 +21,13 @@ public sealed class GameTestHost : IDisposable
     /// The player answered the consent banner in an earlier run (refusing every service), so it does
     /// not cover the screens; a test of the banner starts without an answer.
     /// </param>
-    public GameTestHost(MemoryFileSystem? files = null, GameServices? services = null, bool consentAnswered = true)
+    /// <param name="developmentBuild">Whether the game runs as a development build, with the developer console and commands.</param>
+    public GameTestHost(MemoryFileSystem? files = null, GameServices? services = null, bool consentAnswered = true, bool developmentBuild = true)
     {
         Files = files ?? new MemoryFileSystem();
         if (consentAnswered && !Files.FileExists(ConsentAnswersPath)) AnswerConsent(Files, granted: false);
         Clock = new ManualClock(new DateTime(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc));
-        Host = new HeadlessHost(PlatformServices.Headless(Clock, Files)) { ClockAdvancedPerFrame = Clock };
+        Host = new HeadlessHost(PlatformServices.Headless(Clock, Files, developmentBuild: developmentBuild)) { ClockAdvancedPerFrame = Clock };
         MorvandelGame.Install(Host.World, services ?? GameServices.Desktop(), new GameOptions(StartTimeUtc: Clock.UtcNow, WorkerTimers: Timers));
     }
 

@@ -5,8 +5,8 @@ using Morvandel.CommonAssets.Framework.Audio;
 namespace Morvandel.Content.Audio;
 
 /// <summary>
-/// The shared setups of the battle's effect sounds, played through the audio pool into the
-/// gameplay group. Built once, only read. Each cooldown keeps a crowd doing the same thing from
+/// The shared setups of the effect sounds, played through the audio pool: the battle's and the
+/// menus' fanfare. Built once, only read. Each cooldown keeps a crowd doing the same thing from
 /// stacking the same sound.
 /// </summary>
 public static class GameAudioSetups
@@ -24,6 +24,7 @@ public static class GameAudioSetups
     private static readonly Lazy<AudioClipSetup> ChestTapSetup = new(() => Setup(GameSounds.Shared.ChestTap, 0.6f, 0.05f));
     private static readonly Lazy<AudioClipSetup> ChestOpenSetup = new(() => Setup(GameSounds.Shared.ChestOpen, 0.6f, 0.3f));
     private static readonly Lazy<AudioClipSetup> ChestRevealSetup = new(() => Setup(GameSounds.Shared.ChestReveal, 0.45f, 0.08f));
+    private static readonly Lazy<AudioClipSetup> FanfareSetup = new(() => Setup(GameSounds.Shared.LevelStart, 0.6f, 0.3f));
 
     /// <summary>A coin reaching the hero; a stream of coins chimes quickly but never stacks.</summary>
     public static AudioClipSetup CoinPickup => Coin.Value;
@@ -63,12 +64,22 @@ public static class GameAudioSetups
     /// <summary>An item or its copies coming out of a chest.</summary>
     public static AudioClipSetup ChestReveal => ChestRevealSetup.Value;
 
+    /// <summary>A hero line reached: a rising fanfare.</summary>
+    public static AudioClipSetup Fanfare => FanfareSetup.Value;
+
     /// <summary>Gives an object a player of the setup that sounds each time the object comes to life.</summary>
     public static AudioPoolPlayer PlayOnEnable(SceneObject obj, AudioClipSetup setup)
     {
+        var player = Player(obj, setup);
+        player.m_PlayOnEnable = true;
+        return player;
+    }
+
+    /// <summary>Gives an object a player of the setup, sounding when asked.</summary>
+    public static AudioPoolPlayer Player(SceneObject obj, AudioClipSetup setup)
+    {
         var player = obj.AddComponent<AudioPoolPlayer>();
         player.m_AudioClipSetups = [new AudioPoolPlayerNamedClipSetups(setup.m_AudioClip.FirstOrDefault()?.Name ?? "", setup)];
-        player.m_PlayOnEnable = true;
         return player;
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Rendering;
 using Engine.UI;
 
@@ -13,5 +14,12 @@ public static class MarkIcons
         var white = new Color(245, 255, 245);
         p.Line(0.26f, 0.52f, 0.44f, 0.7f, 0.12f, white);
         p.Line(0.44f, 0.7f, 0.76f, 0.32f, 0.12f, white);
+    });
+
+    /// <summary>A step paid by watching an ad: a white play triangle on a red rounded screen.</summary>
+    public static ISprite Video { get; } = IconPainter.Icon("Video", p =>
+    {
+        p.RoundedRect(0.04f, 0.16f, 0.92f, 0.68f, 0.16f, new Color(206, 52, 52));
+        p.Polygon(new Color(250, 246, 250), [new Vector2(0.38f, 0.3f), new Vector2(0.72f, 0.5f), new Vector2(0.38f, 0.7f)]);
     });
 }

@@ -15,7 +15,7 @@ namespace Morvandel.Content.MainUi;
 
 /// <summary>
 /// The level's screen over the battle: the progress bar toward the boss, the coins collected,
-/// the energy, and the row of player skill cards.
+/// the energy with its offer for an advertisement, the speed-up, and the row of player skill cards.
 /// </summary>
 public static class GameplayScreenBuilder
 {
@@ -44,6 +44,10 @@ public static class GameplayScreenBuilder
         BuildSkillsPanel(obj);
         // A started daily quest is followed during the level, under the coins.
         DailyQuestPanelBuilder.Build(obj, new Vector2(0.04f, 0.715f), new Vector2(0.66f, 0.805f));
+        // Energy for an advertisement, when the screen offers it, beside the energy.
+        gameplay.m_WatchAdForResourceButton = AdButtonsBuilder.ResourceButton(obj, MenuPaths.NameOf(MenuPaths.GameplayEnergyAdButton),
+            GameResources.Energy, GameIcons.Energy, new Vector2(0.72f, 0.16f), new Vector2(0.97f, 0.215f));
+        AdButtonsBuilder.SpeedUpButton(obj, MenuPaths.NameOf(MenuPaths.GameplaySpeedUpButton), new Vector2(0.68f, 0.805f), new Vector2(0.96f, 0.865f));
         return gameplay;
     }
 

@@ -9,8 +9,10 @@ using Morvandel.Content.Icons;
 using Morvandel.Content.Resources;
 using Morvandel.Content.Units;
 using Morvandel.Scripts.Flow.Screens;
+using Morvandel.Scripts.Flow.Screens.Collection;
 using Morvandel.Scripts.Flow.Screens.Progression;
 using Morvandel.Scripts.Progression.ShadowWorld;
+using Morvandel.Scripts.Services.Shop;
 using static Morvandel.Content.MainUi.UiParts;
 
 namespace Morvandel.Content.MainUi;
@@ -82,23 +84,15 @@ public static class MainUiTree
         upgrades.m_RadioButtonDefaultActiveElement = 0;
         upgrades.m_UpgradesTab = MenuPaths.UpgradesTab;
         upgrades.m_PromotionTab = MenuPaths.PromotionTab;
-        var tabBar = Area("TabBar", upgrades.SceneObject, new Vector2(0.04f, 0.8f), new Vector2(0.96f, 0.85f));
-        string[] tabs = [MenuPaths.UpgradesTab, MenuPaths.PromotionTab, MenuPaths.InventoryTab];
-        for (int i = 0; i < tabs.Length; i++)
-        {
-            if (tabs[i] == MenuPaths.UpgradesTab) UpgradesTabBuilder.Build(upgrades.SceneObject);
-            else if (tabs[i] == MenuPaths.PromotionTab) PromotionTabBuilder.Build(upgrades.SceneObject);
-            else if (tabs[i] == MenuPaths.InventoryTab) InventoryTabBuilder.Build(upgrades.SceneObject);
-            else Label(Screen(upgrades.SceneObject, tabs[i], autoActivate: false).SceneObject, "Title", MenuPaths.NameOf(tabs[i]), 34, new Vector2(0, 0.6f), new Vector2(1, 0.7f));
-            var button = ActivatorButton(tabBar, MenuPaths.NameOf(tabs[i]) + "Button", MenuPaths.NameOf(tabs[i]), tabs[i], true,
-                new Vector2(i / 3f + 0.01f, 0), new Vector2((i + 1) / 3f - 0.01f, 1), PanelColour);
-            OpenTabMark.Add(button);
-        }
+        UpgradesTabBuilder.Build(upgrades.SceneObject);
+        PromotionTabBuilder.Build(upgrades.SceneObject);
+        var tabBar = TabBar(upgrades.SceneObject, [MenuPaths.UpgradesTab, MenuPaths.PromotionTab]);
         UpgradesTabBuilder.LinkPromotionTabButton(upgrades.SceneObject, tabBar);
 
-        Screen(menu.SceneObject, MenuPaths.Shop, autoActivate: false, obj => Page(obj, "Shop"));
-        var collection = Screen(menu.SceneObject, MenuPaths.Collection, autoActivate: false, obj => Page(obj, "Collection"));
-        Screen(collection.SceneObject, MenuPaths.HeroCollectionTab, autoActivate: true);
+        ShopScreenBuilder.Build(menu.SceneObject);
+        var collection = Screen<CollectionMenu>(menu.SceneObject, MenuPaths.Collection, autoActivate: false, obj => Page(obj, "CollectionTitle"));
+        CollectionMenuBuilder.Build(collection);
+        TabBar(collection.SceneObject, [MenuPaths.InventoryTab, MenuPaths.HeroCollectionTab]);
 
         // The navigation bar belongs to the menu without taking part in its radio group.
         var navbar = Area("Navbar", menu.SceneObject, Vector2.Zero, new Vector2(1, 0.09f));
@@ -113,6 +107,20 @@ public static class MainUiTree
                 new Vector2(i / 4f + 0.01f, 0.1f), new Vector2((i + 1) / 4f - 0.01f, 0.9f), PanelColour);
             OpenTabMark.Add(button);
         }
+    }
+
+    /// <summary>The bar under a page's title with a button per tab, each marked while its tab is open.</summary>
+    private static SceneObject TabBar(SceneObject page, string[] tabs)
+    {
+        var bar = Area("TabBar", page, new Vector2(0.04f, 0.8f), new Vector2(0.96f, 0.85f));
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            var name = MenuPaths.NameOf(tabs[i]);
+            var button = ActivatorButton(bar, name + "Button", name, tabs[i], true,
+                new Vector2((float)i / tabs.Length + 0.01f, 0), new Vector2((float)(i + 1) / tabs.Length - 0.01f, 1), PanelColour);
+            OpenTabMark.Add(button);
+        }
+        return bar;
     }
 
     /// <summary>A menu page that covers the battle view behind it, with its title.</summary>
@@ -146,8 +154,9 @@ public static class MainUiTree
         for (int i = 0; i < shown.Length; i++)
         {
             var display = HeaderResourceDisplay(bar, shown[i], new Vector2(0.02f + i * 0.22f, 0.15f), new Vector2(0.22f + i * 0.22f, 0.85f));
-            // Coins and gems are bought in the shop.
-            if (shown[i] != GameResources.Star) ShopHeaderButton(display);
+            // Coins and gems are bought in the shop, each in its own section.
+            if (shown[i] == GameResources.Coin) CoinBoostIndicator(ShopHeaderButton<CoinBoostShopScreenHeaderButton>(display, ShopScreenBuilder.Section.Coins));
+            else if (shown[i] == GameResources.Gem) ShopHeaderButton<ShopScreenHeaderButton>(display, ShopScreenBuilder.Section.Gems);
         }
         ActivatorButton(bar, "SettingsButton", "Settings", MenuPaths.SettingsPopup, true,
             new Vector2(0.7f, 0.15f), new Vector2(0.97f, 0.85f));
@@ -174,8 +183,8 @@ public static class MainUiTree
         return obj;
     }
 
-    /// <summary>Makes a header display a button that opens the shop, with a "+" badge on its right.</summary>
-    private static void ShopHeaderButton(SceneObject display)
+    /// <summary>Makes a header display a button that opens the shop at a section, with a "+" badge on its right.</summary>
+    private static T ShopHeaderButton<T>(SceneObject display, ShopScreenBuilder.Section section) where T : ShopScreenHeaderButton, new()
     {
         var background = display.AddComponent<Image>();
         background.Color = new Engine.Rendering.Color(255, 255, 255, 24);
@@ -191,9 +200,21 @@ public static class MainUiTree
         sign.HorizontalAlignment = HorizontalAlignment.Center;
         sign.VerticalAlignment = VerticalAlignment.Middle;
         sign.RaycastTarget = false;
-        var button = display.AddComponent<HeaderButton>();
+        var button = display.AddComponent<T>();
         button.m_TargetMenuElement = MenuPaths.Shop;
         button.m_PlusSign = plus;
+        button.m_ScrollTargetItemId = (int)section;
+        return button;
+    }
+
+    /// <summary>The coin boost's badge where the coin button's "+" would be.</summary>
+    private static void CoinBoostIndicator(ShopScreenHeaderButton button)
+    {
+        var badge = Area("CoinBoostIndicator", button.SceneObject, new Vector2(0.74f, 0.1f), new Vector2(1.08f, 0.9f));
+        Fill(badge, ButtonColour, ImageShape.RoundedRectangle, 12).RaycastTarget = false;
+        var indicator = badge.AddComponent<Scripts.Services.Shop.CoinBoostIndicator>();
+        indicator.m_CoinBoostValueText = Number(badge, "CoinBoostValueText", 26, Vector2.Zero, Vector2.One);
+        indicator.m_CoinBoostValueText.Color = TextColourOn(ButtonColour);
     }
 
     private static void BuildPopups(SceneObject root)
@@ -214,9 +235,12 @@ public static class MainUiTree
                 MenuPaths.UpgradeItemPopup => UpgradeItemPopupBuilder.Build(popups.SceneObject),
                 MenuPaths.EffectOverviewPopup => ItemPopupBuilders.BuildEffectOverviewPopup(popups.SceneObject),
                 MenuPaths.ChestPopup => ChestPopupBuilder.Build(popups.SceneObject),
+                MenuPaths.ChestPurchasePopup => ChestPurchasePopupBuilder.Build(popups.SceneObject),
                 MenuPaths.ShadowWorldMapPopup => ShadowWorldMapBuilder.Build(popups.SceneObject),
                 MenuPaths.InvalidPromotionClassPopup => ShadowWorldScreensBuilder.BuildInvalidPromotionClassPopup(popups.SceneObject),
                 MenuPaths.EveryLevelRewardClaimedPopup => ShadowWorldScreensBuilder.BuildEveryLevelRewardClaimedPopup(popups.SceneObject),
+                MenuPaths.HeroInfoPopup => HeroInfoPopupBuilder.Build(popups.SceneObject),
+                MenuPaths.SkillInfoPopup => SkillInfoPopupBuilder.Build(popups.SceneObject),
                 _ => Screen(popups.SceneObject, path, autoActivate: false, obj => Popup(obj, path)),
             };
             WithFade(popup);

@@ -10,9 +10,9 @@ public static class MenuPaths
     public const string Upgrades = Menu + ".Upgrades";
     public const string UpgradesTab = Upgrades + ".UpgradesTab";
     public const string PromotionTab = Upgrades + ".PromotionTab";
-    public const string InventoryTab = Upgrades + ".InventoryTab";
     public const string Shop = Menu + ".Shop";
     public const string Collection = Menu + ".Collection";
+    public const string InventoryTab = Collection + ".InventoryTab";
     public const string HeroCollectionTab = Collection + ".HeroCollectionTab";
 
     public const string Header = Root + ".Header";
@@ -23,6 +23,12 @@ public static class MenuPaths
     public const string Gameplay = Root + ".Gameplay";
     public const string QuestProgressbar = Gameplay + ".QuestProgressbar";
     public const string PlayerSkillsPanel = Gameplay + ".PlayerSkillsPanel";
+    public const string GameplayEnergyAdButton = Gameplay + ".WatchAdForEnergyButton";
+    public const string GameplaySpeedUpButton = Gameplay + ".SpeedUpButton";
+    public const string BattlePrepSpeedUpButton = BattlePrep + ".SpeedUpButton";
+    /// <summary>The battle preparation's key count, where keys bought with an advertisement land.</summary>
+    public const string BattlePrepKeys = BattlePrep + ".Keys";
+    public const string BattlePrepKeysAdButton = BattlePrep + ".WatchAdsForShadowWorldKeys";
 
     public const string Popups = Root + ".Popups";
     public const string ConfirmationPopup = Popups + ".ConfirmationPopup";

@@ -45,6 +45,22 @@ public static class ProgressionParts
         animator.AddTransition(FullState, EmptyState, null, new AnimatorCondition(PromotionStars.FullParameter, AnimatorConditionMode.IfNot));
     });
 
+    /// <summary>A glow's rings from the outside in, each a little brighter: a soft falloff.</summary>
+    private static readonly (float Size, Color Colour)[] GlowRings = [(1f, new(255, 200, 80, 36)), (0.72f, new(255, 214, 110, 46)), (0.46f, new(255, 232, 160, 60))];
+
+    /// <summary>A soft golden glow over the area, rings that let taps through.</summary>
+    public static SceneObject Glow(string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax, float brightness = 1f)
+    {
+        var glow = Area(name, parent, anchorMin, anchorMax);
+        foreach (var (size, colour) in GlowRings)
+        {
+            float margin = (1 - size) / 2;
+            var ring = colour.WithAlpha(Math.Min(1f, colour.A / 255f * brightness));
+            Fill(Area("Ring", glow, new Vector2(margin, margin), new Vector2(1 - margin, 1 - margin)), ring, ImageShape.Circle).RaycastTarget = false;
+        }
+        return glow;
+    }
+
     /// <summary>A row that centres its children side by side: stars.</summary>
     public static SceneObject CentredRow(string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax, float spacing)
     {

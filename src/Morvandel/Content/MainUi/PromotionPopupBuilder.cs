@@ -21,8 +21,6 @@ namespace Morvandel.Content.MainUi;
 public static class PromotionPopupBuilder
 {
     public static readonly Prefab Star = StarTemplate("PromotionPopupStar", 56);
-    /// <summary>The glow's rings from the outside in, each a little brighter: a soft falloff.</summary>
-    private static readonly (float Size, Color Colour)[] GlowRings = [(1f, new(255, 200, 80, 36)), (0.72f, new(255, 214, 110, 46)), (0.46f, new(255, 232, 160, 60))];
     private static readonly Color RayColour = new(255, 214, 96, 120);
     private const int RayCount = 12;
     private const string IdleState = "Idle";
@@ -89,12 +87,7 @@ public static class PromotionPopupBuilder
     private static SceneObject ChangeEffect(SceneObject panel)
     {
         var obj = Area("ParticleChangeEffect", panel, new Vector2(0.05f, 0.4f), new Vector2(0.95f, 0.87f));
-        var glow = Area("Glow", obj, new Vector2(0.16f, 0.06f), new Vector2(0.84f, 0.94f));
-        foreach (var (size, colour) in GlowRings)
-        {
-            float margin = (1 - size) / 2;
-            Fill(Area("Ring", glow, new Vector2(margin, margin), new Vector2(1 - margin, 1 - margin)), colour, ImageShape.Circle).RaycastTarget = false;
-        }
+        Glow("Glow", obj, new Vector2(0.16f, 0.06f), new Vector2(0.84f, 0.94f));
         var rays = Area("Rays", obj, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         for (int i = 0; i < RayCount; i++)
         {

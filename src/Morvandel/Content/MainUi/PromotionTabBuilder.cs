@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using Morvandel.Content.Icons;
+using Morvandel.Scripts.Flow.Screens.Collection;
 using Morvandel.Scripts.Flow.Screens.Progression;
 using static Morvandel.Content.MainUi.ProgressionParts;
 using static Morvandel.Content.MainUi.UiParts;
@@ -37,6 +38,8 @@ public static class PromotionTabBuilder
         tab.m_NextNameText = following.Name;
         tab.m_NextStarContainer = following.Stars;
         tab.m_LockedAvatar = Icon(following.Panel, "LockedAvatar", null, new Vector2(0.1f, 0.26f), new Vector2(0.9f, 0.86f));
+        // A line not yet reached shows its hero's shape only, as in the collection.
+        tab.m_LockedAvatar.Color = CollectionMenuHeroCard.SilhouetteTint;
         Icon(tab.m_LockedAvatar.SceneObject, "Lock", GameIcons.Lock, new Vector2(0.3f, 0.3f), new Vector2(0.7f, 0.7f));
 
         var stats = Area("Stats", next, new Vector2(0.03f, 0.205f), new Vector2(0.97f, 0.32f));

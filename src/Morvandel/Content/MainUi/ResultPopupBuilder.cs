@@ -14,6 +14,8 @@ namespace Morvandel.Content.MainUi;
 /// <summary>The result popup: the coins of the level with its coin boost, and the button that collects them.</summary>
 public static class ResultPopupBuilder
 {
+    public const string WatchAdButtonName = "WatchAdForCoinsButton";
+
     public static MenuElement Build(SceneObject popups)
     {
         var obj = FullArea(MenuPaths.NameOf(MenuPaths.ResultPopup), popups);
@@ -34,6 +36,9 @@ public static class ResultPopupBuilder
         popup.m_CoinBoostMultiplierText.Color = Gold;
         popup.m_TutorialText = Label(panel, "TutorialText", "ResultTutorialHint", 24, new Vector2(0.05f, 0.28f), new Vector2(0.95f, 0.4f)).SceneObject;
         popup.m_CollectButton = Button(panel, "CollectButton", "Collect", new Vector2(0.25f, 0.06f), new Vector2(0.75f, 0.24f));
+        // In the place of the boost's and the tutorial's texts, shown only without either.
+        popup.m_WatchAdButton = AdButtonsBuilder.ResourceButton(panel, WatchAdButtonName, GameResources.XP, GameIcons.Coin,
+            new Vector2(0.3f, 0.26f), new Vector2(0.7f, 0.42f), multiplies: true);
         popup.m_CoinBoostTypeConfigs =
         [
             new ResultPopup.CoinBoostTypeConfig { CoinBoostType = ShopManager.CoinBoostType.None, Icon = GameIcons.Coin },

@@ -103,8 +103,8 @@ public static class ShadowWorldScreensBuilder
 
     /// <summary>
     /// The battle preparation's two worlds: the button that switches between them, and in the
-    /// Shadow World its title, its keys, its start button and the way to its map in place of
-    /// the normal start.
+    /// Shadow World its title, its keys with their offer for an advertisement, its start button and
+    /// the way to its map in place of the normal start; in the normal world the speed-up.
     /// </summary>
     public static void AddToBattlePrep(SceneObject screen, SceneObject titlePlate, SceneObject panel, SceneObject normalStart)
     {
@@ -127,9 +127,16 @@ public static class ShadowWorldScreensBuilder
         var map = ActivatorButton(screen, MapButtonName, "ShadowWorldMap", MenuPaths.ShadowWorldMapPopup, true,
             new Vector2(0.77f, 0.17f), new Vector2(0.97f, 0.25f), SecondaryButtonColour);
         InWorld(map.SceneObject, shadowWorld: true);
-        var keys = Area("Keys", screen, new Vector2(0.03f, 0.17f), new Vector2(0.23f, 0.25f));
+        var keys = Area(MenuPaths.NameOf(MenuPaths.BattlePrepKeys), screen, new Vector2(0.03f, 0.17f), new Vector2(0.23f, 0.25f));
         ShadowWorldMapBuilder.CountDisplay(keys, GameResources.ShadowWorldKey, Vector2.Zero, Vector2.One);
+        // The landing place of keys bought with an advertisement.
+        keys.AddComponent<MenuElement>();
         InWorld(keys, shadowWorld: true);
+        var keysAd = AdButtonsBuilder.ShadowWorldKeysButton(screen, MenuPaths.NameOf(MenuPaths.BattlePrepKeysAdButton), MenuPaths.BattlePrepKeys,
+            new Vector2(0.03f, 0.095f), new Vector2(0.23f, 0.16f));
+        InWorld(keysAd.SceneObject, shadowWorld: true);
+        InWorld(AdButtonsBuilder.SpeedUpButton(screen, MenuPaths.NameOf(MenuPaths.BattlePrepSpeedUpButton),
+            new Vector2(0.77f, 0.17f), new Vector2(0.97f, 0.25f)).SceneObject, shadowWorld: false);
     }
 
     /// <summary>Shows the object only in the Shadow World, or only outside it.</summary>

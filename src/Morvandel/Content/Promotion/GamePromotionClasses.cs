@@ -42,7 +42,7 @@ public static class GamePromotionClasses
             SkeletonAnimation = BattleUnitTemplates.CreateFigure(step),
             EnemySet = enemySet,
             PlayerMarkerIcon = portrait,
-            Thumbnail = portrait,
+            Thumbnail = UnitPortraits.Thumbnail(step),
             LocKey = StepLocKeyPrefix + step,
             DescriptionLocKey = StepLocKeyPrefix + step + DescriptionLocKeySuffix,
         };

@@ -21,6 +21,9 @@ public static class ResourceDropTemplates
     /// <summary>A gem flying into the gem balance.</summary>
     public static readonly Prefab UiGem = Icon("UiGemDrop", GameIcons.Gem);
 
+    /// <summary>A Shadow World key flying into the key count.</summary>
+    public static readonly Prefab UiKey = Icon("UiKeyDrop", GameIcons.Key);
+
     /// <summary>A star flying into the star count.</summary>
     public static readonly Prefab UiStar = Icon("UiStarDrop", GameIcons.Star);
 

@@ -40,6 +40,7 @@ public sealed partial class GameflowManager
     public MenuElement? MenuScreen => FindScreen(m_MenuScreen);
     public MenuElement? BattlePrepMenu => FindScreen(m_BattlePrepMenu);
     public MenuElement? UpgradesMenu => FindScreen(m_UpgradesMenu);
+    public ShopMenu? ShopMenu => FindScreen(m_ShopMenu) as ShopMenu;
     public MenuElement? GameplayScreen => FindScreen(m_GameplayScreen);
     public MenuElement? GameOverScreen => FindScreen(m_GameOverScreen);
     public QuestProgressbar? ProgressBarScreen => FindScreen(m_ProgressBarScreen) as QuestProgressbar;

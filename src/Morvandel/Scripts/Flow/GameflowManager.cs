@@ -103,6 +103,7 @@ public sealed partial class GameflowManager : SingletonComponent<GameflowManager
     public string m_MenuScreen = "";
     public string m_UpgradesMenu = "";
     public string m_BattlePrepMenu = "";
+    public string m_ShopMenu = "";
     public string m_GameplayScreen = "";
     public string m_GameOverScreen = "";
     public string m_ProgressBarScreen = "";
@@ -169,6 +170,7 @@ public sealed partial class GameflowManager : SingletonComponent<GameflowManager
 
     protected override void OnRegistered()
     {
+        if (World.Platform.IsDevelopmentBuild) Engine.DevConsole.ConsoleCommands.Of(World).RegisterClass(typeof(GameflowManager));
         if (m_AdvertisementLoader != null)
         {
             m_AdvertisementLoader.OnContentOpened += OnAdContentOpened;

@@ -16,6 +16,7 @@ using Morvandel.Content.Profile;
 using Morvandel.Content.Promotion;
 using Morvandel.Content.Resources;
 using Morvandel.Content.ShadowWorld;
+using Morvandel.Content.Shop;
 using Morvandel.Scripts.Config;
 using Morvandel.Scripts.Flow.Screens;
 using Morvandel.Scripts.Progression.Chests;
@@ -68,8 +69,11 @@ public static class MainScene
 
         var servicesObject = new SceneObject("Services");
         var shop = servicesObject.AddComponent<ShopManager>();
+        shop.m_ChestPurchaseConfigs = GameShop.ChestPurchaseConfigs();
         var advertisements = servicesObject.AddComponent<MediationAdvertisementLoader>();
         advertisements.Client = services.RewardedAds(world);
+        advertisements.m_AndroidAppKey = "morvandel-android";
+        advertisements.m_androidRewardedAdUnitId = "morvandel-rewarded-video";
         var facebook = servicesObject.AddComponent<FacebookManager>();
         facebook.Client = services.SocialAppEvents(world);
         var consent = servicesObject.AddComponent<UsercentricsHandler>();
@@ -96,8 +100,10 @@ public static class MainScene
         var events = eventSystem.AddComponent<EventSystem>();
         scene.AddRoot(eventSystem);
         var menuRoot = MainUiTree.Prefab.Build();
+        if (world.Platform.IsDevelopmentBuild) AdvertisementTestScreenBuilder.AddTo(menuRoot, advertisements);
         if (MenuElement.GetMenuElement(menuRoot.GetComponent<MenuElement>(), MenuPaths.SettingsPopup) is SettingsPopup settings)
             settings.m_UsercentricsHandler = consent;
+        if (world.Platform.IsDevelopmentBuild) new SceneObject(AdRecordManager.ObjectName, menuRoot).AddComponent<AdRecordManager>();
         scene.AddRoot(menuRoot);
         yield return 0.8f;
 
@@ -122,6 +128,7 @@ public static class MainScene
         manager.m_MenuScreen = MenuPaths.Menu;
         manager.m_BattlePrepMenu = MenuPaths.BattlePrep;
         manager.m_UpgradesMenu = MenuPaths.Upgrades;
+        manager.m_ShopMenu = MenuPaths.Shop;
         manager.m_GameplayScreen = MenuPaths.Gameplay;
         manager.m_GameOverScreen = MenuPaths.ResultPopup;
         manager.m_ProgressBarScreen = MenuPaths.QuestProgressbar;

@@ -77,6 +77,20 @@ public sealed class ProfileSavingTests : IDisposable
     }
 
     [Fact]
+    public void ASaveAfterTheClockWasPutBackStillWinsOverTheOneItReplaced()
+    {
+        _rig.Data.TotalBattleCount = 1;
+        _rig.Profile.Save();
+        _rig.Clock.Advance(TimeSpan.FromDays(-1));
+        _rig.Data.TotalBattleCount = 2;
+        _rig.Profile.Save();
+
+        Assert.True(_rig.ReadRecord(ProfileRig.MainPath).m_TimeStamp > _rig.ReadRecord(ProfileRig.BackupPath).m_TimeStamp);
+        _rig = _rig.Restart();
+        Assert.Equal(2, _rig.Data.TotalBattleCount);
+    }
+
+    [Fact]
     public void OnlyTheTimeStampChangingDoesNotCountAsAChange()
     {
         _rig.Data.TotalBattleCount = 1;

@@ -19,7 +19,7 @@ public sealed class AdvertisementLoaderTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private MediationAdvertisementLoader StartLoader(bool loadOnStart = true, bool reloadOnClose = true, bool reloadOnFail = true)
+    private MediationAdvertisementLoader StartLoader(bool loadOnStart = true, bool reloadOnClose = true, bool reloadOnFail = true, int retrySeconds = 2)
     {
         _loader = new MediationAdvertisementLoader
         {
@@ -27,7 +27,7 @@ public sealed class AdvertisementLoaderTests : IDisposable
             m_LoadOnStart = loadOnStart,
             m_ReloadOnClose = reloadOnClose,
             m_ReloadOnFail = reloadOnFail,
-            m_retryInitInSeconds = 2,
+            m_retryInitInSeconds = retrySeconds,
             m_androidRewardedAdUnitId = "rewarded-unit",
         };
         _loader.OnAdLoaded += info => { _events.Add("loaded"); _infos.Add(info); };
@@ -78,16 +78,143 @@ public sealed class AdvertisementLoaderTests : IDisposable
         Assert.Equal(["loaded", "opened", "watched", "closed", "loaded", "opened", "watched", "closed"], _events);
     }
 
-    [Fact]
-    public void AnAdClosedWithoutBeingDisplayedClosesWithoutAReward()
+    public enum AdEnding
+    {
+        WatchedToTheEnd,
+        Skipped,
+        ClosedWithoutDisplay,
+        RewardedThenSkipped,
+        RewardedBeforeTheDisplay,
+    }
+
+    [Theory]
+    [InlineData(AdEnding.WatchedToTheEnd, new[] { "loaded", "opened", "watched", "closed" })]
+    [InlineData(AdEnding.Skipped, new[] { "loaded", "opened", "closed" })]
+    [InlineData(AdEnding.ClosedWithoutDisplay, new[] { "loaded", "closed" })]
+    [InlineData(AdEnding.RewardedThenSkipped, new[] { "loaded", "opened", "watched", "closed" })]
+    [InlineData(AdEnding.RewardedBeforeTheDisplay, new[] { "loaded", "opened", "closed" })]
+    public void OnlyAnAdDisplayedAndEarnedBeforeItClosesIsRewarded(AdEnding ending, string[] expected)
     {
         StartLoader();
         LoadAd();
         _loader.Show();
-        _client.Close();
+        switch (ending)
+        {
+            case AdEnding.WatchedToTheEnd: _client.Watch(); break;
+            case AdEnding.Skipped: _client.Watch(toTheEnd: false); break;
+            case AdEnding.ClosedWithoutDisplay: _client.Close(); break;
+            case AdEnding.RewardedThenSkipped:
+                _client.Display();
+                _client.Reward();
+                _client.Close(watchedToTheEnd: false);
+                break;
+            case AdEnding.RewardedBeforeTheDisplay:
+                _client.Reward();
+                _client.Watch(toTheEnd: false);
+                break;
+        }
         _host.Step(2);
 
-        Assert.Equal(["loaded", "closed"], _events);
+        Assert.Equal(expected, _events);
+    }
+
+    [Fact]
+    public void ReportsOfOneAdThatComeTwiceOpenItOnceAndRewardItOnce()
+    {
+        StartLoader();
+        LoadAd();
+        var ad = _client.CurrentAd;
+        _loader.Show();
+        ad.Display();
+        ad.Display();
+        ad.Reward();
+        ad.Close(watchedToTheEnd: true);
+        ad.Close(watchedToTheEnd: true);
+        _host.Step(3);
+
+        Assert.Equal(["loaded", "opened", "watched", "closed"], _events);
+    }
+
+    [Fact]
+    public void AnAdReleasedWhileItDisplaysClosesWithoutARewardAndItsLateCloseIsDropped()
+    {
+        StartLoader();
+        LoadAd();
+        var displaying = _client.CurrentAd;
+        _loader.Show();
+        displaying.Display();
+        _host.Step();
+        _loader.Load();
+        displaying.Close(watchedToTheEnd: true);
+        _host.Step(2);
+
+        Assert.Equal(["loaded", "opened", "closed"], _events);
+        Assert.True(displaying.IsDestroyed);
+    }
+
+    [Fact]
+    public void TheRewardIsForTheRequesterTheDisplayedAdWasShownFor()
+    {
+        StartLoader();
+        object first = new(), second = new();
+        var rewardedFor = new List<string>();
+        _loader.OnAdWatched += _ => rewardedFor.Add(_loader.IsWatchedBy(first) ? "first" : _loader.IsWatchedBy(second) ? "second" : "nobody");
+
+        LoadAd();
+        _loader.Show(first);
+        _client.FailDisplay(staysReady: true);
+        _host.Step();
+        _loader.Show(second);
+        _client.Watch();
+        _host.Step(2);
+        LoadAd();
+        _loader.Show(first);
+        _client.Watch();
+        _host.Step(2);
+        LoadAd();
+        _loader.Show();
+        _client.Watch();
+        _host.Step(2);
+
+        Assert.Equal(["second", "first", "nobody"], rewardedFor);
+        Assert.False(_loader.IsWatchedBy(first));
+    }
+
+    [Fact]
+    public void AStartUpAnsweredTwiceStartsOnceAndLoadsOneAd()
+    {
+        _client.AnswersPerInitialization = 2;
+        StartLoader();
+        _host.Step(2);
+
+        Assert.Single(_client.Ads);
+        Assert.Equal(1, _client.CurrentAd.LoadCount);
+    }
+
+    [Fact]
+    public void ARetryDelayOfZeroStillWaitsASecond()
+    {
+        _client.FailingInitializations = 1;
+        StartLoader(retrySeconds: 0);
+        _host.Run(TimeSpan.FromSeconds(0.9));
+        Assert.Equal(1, _client.InitializeCount);
+        _host.Run(TimeSpan.FromSeconds(0.2));
+        Assert.Equal(2, _client.InitializeCount);
+    }
+
+    [Fact]
+    public void ClicksAndChangedInformationAreLoggedOnly()
+    {
+        using var log = Log.Capture();
+        StartLoader();
+        LoadAd();
+        _client.CurrentAd.Click();
+        _client.CurrentAd.ChangeInfo("Other", 0.2);
+        _host.Step();
+
+        Assert.Equal(["loaded"], _events);
+        Assert.True(log.Contains(LogLevel.Info, "Rewarded ad clicked"));
+        Assert.True(log.Contains(LogLevel.Info, "Other ad for rewarded-unit"));
     }
 
     [Theory]

@@ -76,7 +76,7 @@ public sealed class SimulatedRewardedAdClientTests : IDisposable
     [Theory]
     [InlineData(0.0, SimulatedAdOverlay.SkipLabel, false)]
     [InlineData(1.5, SimulatedAdOverlay.CloseLabel, true)]
-    public void TheButtonSkipsDuringTheCountdownAndClosesAfterItAndEitherWayTheAdIsRewarded(
+    public void TheButtonSkipsDuringTheCountdownAndClosesAfterItAndOnlyAnAdWatchedToItsEndIsRewarded(
         double watchSeconds, string button, bool finished)
     {
         ShowAd();
@@ -91,20 +91,36 @@ public sealed class SimulatedRewardedAdClientTests : IDisposable
         _host.Step(4);
 
         Assert.False(OverlayShown);
-        Assert.Equal(["opened", "watched", "closed"], _events);
+        Assert.Equal(finished ? ["opened", "watched", "closed"] : ["opened", "closed"], _events);
         Assert.Equal(0, _gameClicks);
         Assert.Contains(EventLines(), e => e.Event == "closed" && e.Finished == finished);
+        Assert.Equal(finished, EventLines().Any(e => e.Event == "rewarded"));
     }
 
-    [Fact]
-    public void TheBackKeyClosesTheAd()
+    [Theory]
+    [InlineData(0.0, false)]
+    [InlineData(1.5, true)]
+    public void TheBackKeyClosesTheAdAsItsButtonWould(double watchSeconds, bool rewarded)
     {
         ShowAd();
+        _host.Run(TimeSpan.FromSeconds(watchSeconds));
         _host.Input.PressKey(Key.Back);
         _host.Step(3);
 
         Assert.False(OverlayShown);
-        Assert.Equal(["opened", "watched", "closed"], _events);
+        Assert.Equal(rewarded ? ["opened", "watched", "closed"] : ["opened", "closed"], _events);
+    }
+
+    [Fact]
+    public void ATapOnTheAdItselfIsReportedAsAClickAndLeavesItPlaying()
+    {
+        ShowAd();
+        _host.Input.Click(CentreOfText(SimulatedAdOverlay.Title));
+        _host.Step(3);
+
+        Assert.True(OverlayShown);
+        Assert.Equal(["opened"], _events);
+        Assert.Contains(EventLines(), e => e.Event == "clicked");
     }
 
     [Fact]
@@ -149,6 +165,7 @@ public sealed class SimulatedRewardedAdClientTests : IDisposable
         Assert.True(OverlayShown);
         Assert.Contains(EventLines(), e => e.Event == "display_failed");
 
+        _host.Run(TimeSpan.FromSeconds(1.5));
         _host.Input.PressKey(Key.Back);
         _host.Step(3);
         Assert.Equal(["opened", "watched", "closed"], _events);
@@ -159,11 +176,16 @@ public sealed class SimulatedRewardedAdClientTests : IDisposable
     public void WhatTheClientSendsIsAppendedAsJsonLinesUnderTheServicesFolder()
     {
         ShowAd();
+        _host.Run(TimeSpan.FromSeconds(1.5));
         _host.Input.PressKey(Key.Back);
         _host.Step(3);
 
         Assert.Equal(
-            ["initialize", "initialized", "load", "loaded", "show", "displayed", "closed", "load", "loaded"],
+            [
+                "adapters_debug", "metadata", "metadata", "metadata", "metadata", "metadata", "pause_game",
+                "initialize", "initialized", "validate_integration",
+                "load", "loaded", "show", "displayed", "rewarded", "closed", "load", "loaded",
+            ],
             EventLines().Select(e => e.Event));
         Assert.Equal("/data/services/ads.jsonl", _client.Events.Path);
     }

@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Morvandel.Scripts.Progression.Chests;
 using Morvandel.Scripts.Services.Shop;
 using static Morvandel.Scripts.Services.Shop.ShopManager;
 
@@ -43,5 +44,19 @@ public sealed class ShopManagerTests
 
         Assert.Equal([CoinBoostType.Double], announced);
         Assert.Equal(CoinBoostType.Double, shop.CoinBoost);
+    }
+
+    [Fact]
+    public void AnOfferIsTheFirstOfItsRarityAndAMissingOneIsAnErrorAndEmpty()
+    {
+        using var host = new HeadlessHost();
+        var shop = host.World.CreateObject("ShopManager").AddComponent<ShopManager>();
+        var first = new ChestPurchaseConfig { ChestRarity = Chest.ChestRarity.Gold, NormalPurchaseCost = 100 };
+        shop.m_ChestPurchaseConfigs = [new ChestPurchaseConfig { ChestRarity = Chest.ChestRarity.Silver }, first, first with { NormalPurchaseCost = 5 }];
+        using var log = Log.Capture();
+
+        Assert.Same(first, shop.GetChestPurchaseConfig(Chest.ChestRarity.Gold));
+        Assert.Equal(new ChestPurchaseConfig(), shop.GetChestPurchaseConfig(Chest.ChestRarity.Diamond));
+        Assert.Equal(["There is no ChestPurchaseConfig for rarity: Diamond"], log.Messages(LogLevel.Error));
     }
 }

@@ -43,12 +43,14 @@ public sealed partial class MorvandelPlayerProfile : FilePlayerProfile<Morvandel
     /// normal speed, and the first scene loaded.
     /// </summary>
     [ConsoleMethod("ResetPlayerProfile", "Replaces the saved profile with a fresh one and restarts")]
-    private static void ResetPlayerProfile()
+    private static void ResetPlayerProfile() => Instance?.RestartWithFreshProfile();
+
+    /// <inheritdoc cref="ResetPlayerProfile"/>
+    public void RestartWithFreshProfile()
     {
-        if (Instance is not { } profile) return;
-        var world = profile.World;
+        var world = World;
         ResourceManager.Instance?.SetResource(GameResources.Coin, 0, false);
-        profile.ResetData();
+        ResetData();
         foreach (var root in world.Scenes.Persistent.RootObjects.ToArray())
             if (!KeptOnReset.Contains(root.Name)) World.DestroyImmediate(root);
         world.Time.TimeScale = 1f;

@@ -235,7 +235,9 @@ public abstract class PlayerProfile<T> : SingletonComponent<PlayerProfile<T>> wh
             return;
         }
 
-        m_ProfileData.TimeStamp = World.Platform.Clock.UtcNow;
+        // Newer saves win at load (over the backup) and at sync, so the stamp only grows: a save made
+        // after the clock was put back must not lose to the one it replaces.
+        m_ProfileData.m_TimeStamp = Math.Max(World.Platform.Clock.UtcNow.Ticks, m_ProfileData.m_TimeStamp + 1);
         var json = ProfileJson.Serialize(m_ProfileData, indented: false);
         var text = AesOperation.EncryptString(EncryptKey, json, EncryptKeyLength);
         if (text.Length == 0)

@@ -1,5 +1,6 @@
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Resources;
+using Morvandel.Scripts.Services.Ads;
 
 namespace Morvandel.Scripts.Flow.Screens;
 
@@ -14,10 +15,9 @@ public class GameplayMenu : MenuElement
     public float m_AdMinSpawnerRatio;
     public float m_EarlyGameAdMaxSpawnerRatio = 0.5f;
     public float m_BossRushAdMinSpawnerRatio = 1f;
+    public WatchAdForResourceButton? m_WatchAdForResourceButton;
 
-    // The watch-an-ad-for-energy button is not part of this build yet: once it is, this screen sets
-    // its reward, shows it and listens for the watched advertisement when it opens, by this rule.
-
+    private WatchAdForResourceButton? _listenedButton;
 
     public bool IsWatchAdForResourceButtonVisible
     {
@@ -31,6 +31,39 @@ public class GameplayMenu : MenuElement
             if (ratio <= m_AdMinSpawnerRatio) return false;
             return ratio <= m_EarlyGameAdMaxSpawnerRatio || ratio >= m_BossRushAdMinSpawnerRatio;
         }
+    }
+
+    /// <summary>One energy reward per level: the button goes once it has paid.</summary>
+    public void HandleAdWatched() => m_WatchAdForResourceButton?.Deactivate(false);
+
+    protected override void OnStartActivation()
+    {
+        if (m_WatchAdForResourceButton is { } button)
+        {
+            if (IsWatchAdForResourceButtonVisible)
+            {
+                if (GameflowManager.Instance is { GameConfigManager: { } config } flow)
+                    button.RewardAmount = config.GetHeroesDataPoint(flow.CurrentPromotionStep).AdEnergyReward;
+                button.IsActiveTarget = true;
+                StopListeningToButton();
+                button.OnAdWatched += HandleAdWatched;
+                _listenedButton = button;
+            }
+            else button.IsActiveTarget = false;
+        }
+        base.OnStartActivation();
+    }
+
+    protected override void OnDeactivated()
+    {
+        StopListeningToButton();
+        base.OnDeactivated();
+    }
+
+    private void StopListeningToButton()
+    {
+        if (_listenedButton is { } button && button != null) button.OnAdWatched -= HandleAdWatched;
+        _listenedButton = null;
     }
 
     public override void Validate()

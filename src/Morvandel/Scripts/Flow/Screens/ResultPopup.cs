@@ -7,13 +7,15 @@ using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Profile;
 using Morvandel.CommonAssets.Framework.Resources;
+using Morvandel.Scripts.Services.Ads;
 using Morvandel.Scripts.Services.Shop;
 
 namespace Morvandel.Scripts.Flow.Screens;
 
 /// <summary>
 /// The screen at the end of every level: the coins collected in it, the coin boost with the amount
-/// before it; as it closes, the collected coins fly as icons into the coin balance.
+/// before it, or without a boost an offer to multiply them for an advertisement; as it closes, the
+/// collected coins fly as icons into the coin balance.
 /// </summary>
 public sealed class ResultPopup : MenuElement
 {
@@ -37,6 +39,8 @@ public sealed class ResultPopup : MenuElement
     public ResourceDefinition? m_Gold;
     public ISprite? m_ShadowCoinIcon;
     public Text? m_XpCollectedText;
+    /// <summary>Doubles the collected coins for a watched advertisement, offered without a boost once the tutorial is past its start.</summary>
+    public WatchAdForResourceButton? m_WatchAdButton;
     public SceneObject? m_TutorialText;
     public SceneObject? m_ShadowWorldWinText;
     public SceneObject? m_ShadowWorldLooseText;
@@ -45,6 +49,8 @@ public sealed class ResultPopup : MenuElement
     public Text? m_BaseXpCollectedText;
     public Button? m_CollectButton;
     public float m_CoinSpawnTime = 3f;
+
+    private WatchAdForResourceButton? _listenedAdButton;
 
     private static bool IsShadowWorldActive => GameflowManager.Instance?.IsShadowWorldActivated ?? false;
 
@@ -76,13 +82,29 @@ public sealed class ResultPopup : MenuElement
             Show(m_CoinBoostMultiplierText, "x" + multiplier.ToString(CultureInfo.InvariantCulture));
             Show(m_BaseXpCollectedText, Utilities.GetShortNumberText(collected / multiplier, Utilities.RoundingMode.Round, 3));
             m_TutorialText?.SetActive(false);
+            m_WatchAdButton?.SetAutoActivate(false, true);
         }
         else
         {
             m_CoinBoostMultiplierText?.SceneObject.SetActive(false);
             m_BaseXpCollectedText?.SceneObject.SetActive(false);
             bool early = (GameflowManager.Instance?.TutorialStateNumber ?? int.MaxValue) <= WaitForPromotionState;
-            m_TutorialText?.SetActive(early && !IsShadowWorldActive);
+            if (!early && !IsShadowWorldActive)
+            {
+                m_TutorialText?.SetActive(false);
+                if (m_WatchAdButton is { } ad)
+                {
+                    ad.SetAutoActivate(true, true);
+                    StopListeningToAdButton();
+                    ad.OnButtonClicked += OnAdButtonClicked;
+                    _listenedAdButton = ad;
+                }
+            }
+            else
+            {
+                m_TutorialText?.SetActive(!IsShadowWorldActive);
+                m_WatchAdButton?.SetAutoActivate(false, true);
+            }
         }
         m_ShadowWorldWinText?.SetActive(false);
         m_ShadowWorldLooseText?.SetActive(false);
@@ -98,9 +120,34 @@ public sealed class ResultPopup : MenuElement
 
     private void OnCollectClicked() => Deactivate(false);
 
+    // An ad started: the button adds the extra coins to the collected ones when it is watched, then the popup closes.
+    private void OnAdButtonClicked()
+    {
+        if (_listenedAdButton is not { } ad) return;
+        ad.OnAdWatched -= OnAdWatched;
+        ad.OnAdWatched += OnAdWatched;
+    }
+
+    private void OnAdWatched()
+    {
+        if (_listenedAdButton is { } ad) ad.OnAdWatched -= OnAdWatched;
+        Deactivate(false);
+    }
+
+    private void StopListeningToAdButton()
+    {
+        if (_listenedAdButton is { } ad && ad != null)
+        {
+            ad.OnButtonClicked -= OnAdButtonClicked;
+            ad.OnAdWatched -= OnAdWatched;
+        }
+        _listenedAdButton = null;
+    }
+
     protected override void OnDeactivated()
     {
         base.OnDeactivated();
+        StopListeningToAdButton();
         if (m_CollectButton is { } collect) collect.OnClick -= OnCollectClicked;
         SpawnCoinDrops((float)Collected);
         if (m_Xp is { } xp) ResourceManager.Instance?.SetResource(xp, 0);

@@ -11,6 +11,8 @@ internal sealed class DailyQuestExpiryWatch : IDisposable
     private readonly Action<Action> _post;
     private readonly Action _expired;
     private readonly Action _runExpired;
+    // Held by a tick from its check to its post, so that once Dispose returns nothing more is posted.
+    private readonly object _tickLock = new();
     private long _expiryTicks;
     private volatile bool _disposed;
     private IDisposable? _timer;
@@ -35,13 +37,16 @@ internal sealed class DailyQuestExpiryWatch : IDisposable
     /// <summary>One tick, on the worker thread.</summary>
     public void Tick()
     {
-        if (_disposed) return;
-        if (Interlocked.Read(ref _expiryTicks) <= _localNow().Ticks) _post(_runExpired);
+        lock (_tickLock)
+        {
+            if (_disposed) return;
+            if (Interlocked.Read(ref _expiryTicks) <= _localNow().Ticks) _post(_runExpired);
+        }
     }
 
     public void Dispose()
     {
-        _disposed = true;
+        lock (_tickLock) _disposed = true;
         _timer?.Dispose();
         _timer = null;
     }

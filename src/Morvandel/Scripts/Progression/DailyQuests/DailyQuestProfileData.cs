@@ -41,7 +41,14 @@ public sealed class DailyQuestProfileData
     internal void Normalise()
     {
         Quests = Quests is null ? [] : Quests.Where(q => q is not null).ToArray();
-        foreach (var quest in Quests) quest.Reward ??= new DailyQuestReward();
+        if (RewardsClaimed < 0) RewardsClaimed = 0;
+        if (!double.IsFinite(CurrentAmount) || CurrentAmount < 0) CurrentAmount = 0;
+        foreach (var quest in Quests)
+        {
+            quest.Reward ??= new DailyQuestReward();
+            // A goal of nothing (or no number) would be done at once or never; one is the least, as when drawn.
+            if (!double.IsFinite(quest.GoalAmount) || quest.GoalAmount < 1) quest.GoalAmount = 1;
+        }
     }
 }
 

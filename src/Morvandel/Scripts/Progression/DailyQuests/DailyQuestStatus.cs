@@ -120,8 +120,9 @@ public sealed class DailyQuestStatus : MenuElement
         m_TutorialComplete = true;
         m_QuestPanel?.SetActive(true);
         InitializeQuestView();
-        // A set with a claimed reward stays: drawn anew it would hand out the same rewards again.
-        if (DailyQuestManager.Instance is { } manager && manager.CurrentQuestIndex == 0) manager.Generate();
+        // Only an untouched set is drawn anew: with a reward claimed the same rewards would be handed
+        // out again, and progress made (or a quest done and not yet claimed) would be lost.
+        if (DailyQuestManager.Instance is { CurrentQuestIndex: 0 } manager && manager.GetCurrentQuestProgress().Current <= 0) manager.Generate();
         Refresh();
     }
 

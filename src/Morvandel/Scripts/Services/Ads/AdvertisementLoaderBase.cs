@@ -22,6 +22,11 @@ public abstract class AdvertisementLoaderBase : Component
     private Action<AdInfo>? _onAdWatched;
     private Action? _onContentOpened;
     private Action? _onContentClosed;
+    // Who asked for the advertisement: the last asker until one displays, then the one it displays
+    // for, and while its reward is raised the one the reward is for.
+    private object? _requester;
+    private object? _displayedFor;
+    private object? _rewardedFor;
 
     /// <summary>An advertisement is ready to show.</summary>
     public event Action<AdInfo> OnAdLoaded
@@ -30,7 +35,10 @@ public abstract class AdvertisementLoaderBase : Component
         remove => _onAdLoaded -= value;
     }
 
-    /// <summary>Once for each displayed advertisement, when it closes, just before <see cref="OnContentClosed"/>.</summary>
+    /// <summary>
+    /// Once for each advertisement displayed and watched to its end, when it closes, just before
+    /// <see cref="OnContentClosed"/>; a skipped one earns nothing.
+    /// </summary>
     public event Action<AdInfo> OnAdWatched
     {
         add => _onAdWatched += value;
@@ -62,17 +70,42 @@ public abstract class AdvertisementLoaderBase : Component
 
     public abstract bool CanShowAd();
 
+    /// <summary>
+    /// Shows the advertisement on behalf of <paramref name="requester"/>: its reward is for that
+    /// requester alone (<see cref="IsWatchedBy"/>), whoever else still listens.
+    /// </summary>
+    public void Show(object requester)
+    {
+        _requester = requester;
+        Show();
+    }
+
+    /// <summary>While <see cref="OnAdWatched"/> is raised: whether the advertisement was shown for the requester.</summary>
+    public bool IsWatchedBy(object requester) => _rewardedFor is { } rewarded && ReferenceEquals(rewarded, requester);
+
     // The raisers run on the main thread. Each listener is called on its own so that one that throws
     // can keep neither the others nor the close from arriving: a lost close would leave the game paused.
 
     protected void RaiseAdLoaded(AdInfo info) => Raise(_onAdLoaded, info);
 
-    protected void RaiseContentOpened() => Raise(_onContentOpened);
-
-    /// <summary>Ends an advertisement: its reward first when it was displayed, then the close.</summary>
-    protected void RaiseContentClosed(AdInfo info, bool wasDisplayed)
+    protected void RaiseContentOpened()
     {
-        if (wasDisplayed) Raise(_onAdWatched, info);
+        _displayedFor = _requester;
+        _requester = null;
+        Raise(_onContentOpened);
+    }
+
+    /// <summary>Ends an advertisement: its reward first when one was earned, then the close.</summary>
+    protected void RaiseContentClosed(AdInfo info, bool rewarded)
+    {
+        var requester = _displayedFor;
+        _displayedFor = null;
+        if (rewarded)
+        {
+            _rewardedFor = requester;
+            Raise(_onAdWatched, info);
+            _rewardedFor = null;
+        }
         Raise(_onContentClosed);
     }
 

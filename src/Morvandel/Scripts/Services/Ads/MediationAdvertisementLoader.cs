@@ -8,14 +8,24 @@ namespace Morvandel.Scripts.Services.Ads;
 /// <summary>
 /// The rewarded-ad loader over the ad-mediation client. The client may answer on its own threads;
 /// each of its callbacks is handed whole to the main thread in the order it came, so the ad object
-/// and the displayed flag are only ever touched there and a reward always precedes its close.
+/// and its flags are only ever touched there and a reward always precedes its close.
 /// </summary>
 public sealed class MediationAdvertisementLoader : AdvertisementLoaderBase
 {
     public const string Currency = "USD";
+    public const string UserId = "UserId";
+    public const string TestSuiteMetaDataKey = "is_test_suite";
+    /// <summary>The child-protection flag of the one mediated network that wants its own.</summary>
+    public const string NetworkChildProtectionMetaDataKey = "AppLovin_AgeRestrictedUser";
+    public static readonly IReadOnlyList<string> PrivacyMetaDataKeys =
+        [NetworkChildProtectionMetaDataKey, "is_child_directed", "is_deviceid_optout", "do_not_sell"];
+    /// <summary>A shorter retry delay would ask an offline client every frame.</summary>
+    public const int MinRetrySeconds = 1;
 
     public string m_AndroidAppKey = "";
+    public string m_IosAppKey = "";
     public string m_androidRewardedAdUnitId = "";
+    public string m_iOSRewardedAdUnitId = "";
     public double m_FallbackRevenue = 0.01;
     /// <summary>Game seconds before a failed start-up or load is tried again (while <see cref="AdvertisementLoaderBase.m_ReloadOnFail"/>).</summary>
     public int m_retryInitInSeconds = 10;
@@ -25,28 +35,49 @@ public sealed class MediationAdvertisementLoader : AdvertisementLoaderBase
     private Dispatcher? m_Dispatcher;
     private bool m_IsInitialized;
     private bool m_IsAdWatched;
+    private bool m_IsRewardEarned;
+    // Each start-up gets its own answer slot: an answer to an attempt no longer listened to is dropped.
+    private int m_InitializationAttempt;
+    private bool m_IsListeningToInitialization;
 
     /// <summary>The mediation client, handed over by the host before start.</summary>
     public IRewardedAdClient? Client { get; set; }
 
+    private bool IsDebugBuild => World.Platform.IsDevelopmentBuild;
+
     protected override void Init()
     {
         m_Dispatcher = Dispatcher.EnsureCreated(World);
-        InitializeMediation();
-    }
-
-    private void InitializeMediation()
-    {
         if (Client is not { } client)
         {
             Log.Error("Rewarded ad - no mediation client was handed over", this);
             return;
         }
+        if (IsDebugBuild)
+        {
+            client.SetAdaptersDebug(true);
+            client.SetMetaData(TestSuiteMetaDataKey, "enable");
+            Log.Info("Rewarded ads - advertiser id: " + client.AdvertiserId, this);
+        }
+        foreach (var key in PrivacyMetaDataKeys) client.SetMetaData(key, "false");
+        InitializeMediation();
+    }
+
+    private void InitializeMediation()
+    {
+        if (Client is not { } client) return;
+        int attempt = ++m_InitializationAttempt;
+        m_IsListeningToInitialization = true;
+        client.SetPauseGame(true);
         client.Initialize(
             m_AndroidAppKey,
-            () => PostToMainThread(OnInitializationSucceeded),
-            error => PostToMainThread(() => OnInitializationFailed(error)));
+            UserId,
+            [IRewardedAdClient.RewardedFormat],
+            () => PostInitializationAnswer(attempt, OnInitializationSucceeded),
+            error => PostInitializationAnswer(attempt, () => OnInitializationFailed(error)));
     }
+
+    private void RemoveInitializationListeners() => m_IsListeningToInitialization = false;
 
     public override void Load()
     {
@@ -62,6 +93,9 @@ public sealed class MediationAdvertisementLoader : AdvertisementLoaderBase
         ad.LoadFailed += error => PostFromAd(ad, () => OnLoadFailed(ad, error));
         ad.Displayed += info => PostFromAd(ad, () => OnDisplayed(info));
         ad.DisplayFailed += error => PostFromAd(ad, () => OnDisplayFailed(error));
+        ad.Rewarded += info => PostFromAd(ad, () => OnRewarded(info));
+        ad.Clicked += info => PostFromAd(ad, () => Log.Info($"Rewarded ad clicked: {info.Description}", this));
+        ad.InfoChanged += info => PostFromAd(ad, () => Log.Info($"Rewarded ad information changed: {info.Description}", this));
         ad.Closed += info => PostFromAd(ad, () => OnClosed(info));
         ad.Load();
     }
@@ -73,13 +107,19 @@ public sealed class MediationAdvertisementLoader : AdvertisementLoaderBase
     /// <summary>The consent routing's answer for personalised advertising, passed to the client.</summary>
     public void SetConsent(bool hasConsent) => Client?.SetConsent(hasConsent);
 
-    /// <summary>Forgets the current advertisement and releases it.</summary>
+    /// <summary>
+    /// Forgets the current advertisement and releases it. One released while it displays closes
+    /// without a reward, so the game that paused for it goes on.
+    /// </summary>
     public void DestroyAd()
     {
+        bool wasDisplaying = m_IsAdWatched;
         m_IsAdWatched = false;
+        m_IsRewardEarned = false;
         var ad = rewardedAd;
         rewardedAd = null;
         ad?.Destroy();
+        if (wasDisplaying && !IsDestroyed) RaiseContentClosed(default, rewarded: false);
     }
 
     /// <summary>The loader's view of the client's ad information; missing or unusable revenue counts as the fallback.</summary>
@@ -96,12 +136,15 @@ public sealed class MediationAdvertisementLoader : AdvertisementLoaderBase
     {
         Log.Info("Rewarded ads - the mediation client started", this);
         m_IsInitialized = true;
+        RemoveInitializationListeners();
+        if (IsDebugBuild) Client?.ValidateIntegration();
         if (m_LoadOnStart) Load();
     }
 
     private void OnInitializationFailed(RewardedAdError error)
     {
         Log.Error($"Rewarded ads - the mediation client failed to start: {error.Code} {error.Message}", this);
+        RemoveInitializationListeners();
         if (m_ReloadOnFail) StartCoroutine(AfterRetryDelay(InitializeMediation));
     }
 
@@ -123,13 +166,15 @@ public sealed class MediationAdvertisementLoader : AdvertisementLoaderBase
 
     private IEnumerator AfterRetryDelay(Action retry)
     {
-        yield return new WaitForSeconds(m_retryInitInSeconds);
+        yield return new WaitForSeconds(Math.Max(MinRetrySeconds, m_retryInitInSeconds));
         retry();
     }
 
     private void OnDisplayed(RewardedAdClientInfo info)
     {
         Log.Info($"Rewarded ad displayed: {info.Description}", this);
+        // A second report of the same display opens nothing twice.
+        if (m_IsAdWatched) return;
         m_IsAdWatched = true;
         RaiseContentOpened();
     }
@@ -142,20 +187,30 @@ public sealed class MediationAdvertisementLoader : AdvertisementLoaderBase
         if (m_IsInitialized && !m_IsAdWatched && !CanShowAd()) Load();
     }
 
+    private void OnRewarded(RewardedAdClientInfo info)
+    {
+        Log.Info($"Rewarded ad earned its reward: {info.Description}", this);
+        if (m_IsAdWatched) m_IsRewardEarned = true;
+    }
+
     private void OnClosed(RewardedAdClientInfo info)
     {
         Log.Info($"Rewarded ad closed: {info.Description}", this);
         var watched = GetAdInfo(info);
+        bool rewarded = m_IsAdWatched && m_IsRewardEarned;
         bool wasDisplayed = m_IsAdWatched;
+        // Cleared first: this close answers for the display, so releasing the ad must not close it again.
+        m_IsAdWatched = false;
         DestroyAd();
         if (m_ReloadOnClose) Load();
-        RaiseContentClosed(watched, wasDisplayed);
+        if (!rewarded && wasDisplayed) Log.Info("Rewarded ad skipped before its end: no reward", this);
+        RaiseContentClosed(watched, rewarded);
     }
 
-    private void PostToMainThread(Action callback) =>
+    private void PostInitializationAnswer(int attempt, Action callback) =>
         m_Dispatcher!.Post(() =>
         {
-            if (!IsDestroyed) callback();
+            if (!IsDestroyed && m_IsListeningToInitialization && attempt == m_InitializationAttempt) callback();
         });
 
     // A callback of an ad that was replaced or released meanwhile is dropped.

@@ -26,6 +26,7 @@ public sealed class SimulatedAdOverlay : Component, IRenderLayer
     private static readonly Color ButtonColor = new(70, 130, 220);
 
     private Action<bool>? _closed;
+    private Action? _clicked;
     private bool _isClosed;
     private bool _inputWasEnabled = true;
     private Vector2 _layoutSize;
@@ -55,6 +56,13 @@ public sealed class SimulatedAdOverlay : Component, IRenderLayer
         remove => _closed -= value;
     }
 
+    /// <summary>The player tapped the advertisement itself (not its button).</summary>
+    public event Action Clicked
+    {
+        add => _clicked += value;
+        remove => _clicked -= value;
+    }
+
     protected override void Awake() => _layoutSize = new Vector2(World.Platform.Screen.Width, World.Platform.Screen.Height);
 
     protected override void OnEnable()
@@ -75,6 +83,7 @@ public sealed class SimulatedAdOverlay : Component, IRenderLayer
         var input = World.Input;
         if (input.ConsumePress(Key.Back)) Close();
         else if (input.PointerReleased && ButtonRect(_layoutSize).Contains(input.PointerPosition)) Close();
+        else if (input.PointerReleased && PanelRect(_layoutSize).Contains(input.PointerPosition)) _clicked?.Invoke();
     }
 
     /// <summary>Removes the overlay without reporting a close (the ad was released).</summary>
@@ -107,8 +116,7 @@ public sealed class SimulatedAdOverlay : Component, IRenderLayer
         float w = renderer.Width, h = renderer.Height;
         _layoutSize = new Vector2(w, h);
         renderer.FillRect(new Rect(0, 0, w, h), Backdrop);
-        float panelWidth = Math.Min(w * 0.86f, 520f);
-        renderer.FillRoundedRect(new Rect((w - panelWidth) / 2, h * 0.24f, panelWidth, h * 0.56f), 18f, Panel);
+        renderer.FillRoundedRect(PanelRect(_layoutSize), 18f, Panel);
 
         float titleSize = Math.Min(w / 16f, 36f);
         DrawCentred(renderer, Title, h * 0.3f, titleSize, TitleColor);
@@ -124,6 +132,12 @@ public sealed class SimulatedAdOverlay : Component, IRenderLayer
         var label = IsFinished ? CloseLabel : SkipLabel;
         var extent = renderer.MeasureText(label, labelSize);
         renderer.DrawText(label, button.Center - extent / 2, labelSize, Color.White);
+    }
+
+    private static Rect PanelRect(Vector2 size)
+    {
+        float width = Math.Min(size.X * 0.86f, 520f);
+        return new Rect((size.X - width) / 2, size.Y * 0.24f, width, size.Y * 0.56f);
     }
 
     private static Rect ButtonRect(Vector2 size)

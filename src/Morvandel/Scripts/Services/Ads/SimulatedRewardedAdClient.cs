@@ -27,6 +27,7 @@ public sealed class SimulatedRewardedAdClient : IRewardedAdClient
     private readonly Options _options;
     private readonly IServiceWorker _worker;
     private bool _paused;
+    private SimulatedRewardedAd? _latestAd;
 
     public SimulatedRewardedAdClient(World world, Options options, ServiceEventLog events, IServiceWorker worker)
     {
@@ -44,9 +45,12 @@ public sealed class SimulatedRewardedAdClient : IRewardedAdClient
 
     private SimulatedAdOverlay? _overlay;
 
-    public void Initialize(string appKey, Action onSuccess, Action<RewardedAdError> onFailure)
+    /// <summary>The stand-in has no advertiser: the zero identifier.</summary>
+    public string AdvertiserId => Guid.Empty.ToString();
+
+    public void Initialize(string appKey, string userId, IReadOnlyList<string> adFormats, Action onSuccess, Action<RewardedAdError> onFailure)
     {
-        Events.Append("initialize");
+        Events.Append("initialize", ("userId", userId), ("formats", string.Join(",", adFormats)));
         _worker.Post(_options.InitDelay, () =>
         {
             Events.Append("initialized");
@@ -54,7 +58,20 @@ public sealed class SimulatedRewardedAdClient : IRewardedAdClient
         });
     }
 
-    public IRewardedAd CreateRewardedAd(string adUnitId) => new SimulatedRewardedAd(this, adUnitId);
+    public IRewardedAd CreateRewardedAd(string adUnitId) => _latestAd = new SimulatedRewardedAd(this, adUnitId);
+
+    public void SetMetaData(string key, string value) => Events.Append("metadata", ("key", key), ("value", value));
+
+    public void SetAdaptersDebug(bool enabled) => Events.Append("adapters_debug", ("enabled", enabled));
+
+    public void SetPauseGame(bool pause) => Events.Append("pause_game", ("pause", pause));
+
+    public void ValidateIntegration() => Events.Append("validate_integration");
+
+    public bool IsRewardedVideoAvailable() => _latestAd is { IsReady: true };
+
+    // The client's own rewarded video is the advertisement it holds loaded.
+    public void ShowRewardedVideo() => _latestAd?.Show();
 
     public void SetPaused(bool paused)
     {
@@ -65,12 +82,13 @@ public sealed class SimulatedRewardedAdClient : IRewardedAdClient
 
     public void SetConsent(bool hasConsent) => Events.Append("consent", ("hasConsent", hasConsent));
 
-    private SimulatedAdOverlay OpenOverlay(Action<bool> onClosed)
+    private SimulatedAdOverlay OpenOverlay(Action<bool> onClosed, Action onClicked)
     {
         var obj = new SceneObject(OverlayObjectName);
         _world.DontDestroyOnLoad(obj);
         var overlay = new SimulatedAdOverlay(NetworkName, _options.AdDurationSeconds) { Paused = _paused };
         overlay.Closed += onClosed;
+        overlay.Clicked += onClicked;
         overlay.Closed += _ => _overlay = null;
         _overlay = overlay;
         return obj.AddComponent(overlay);
@@ -82,6 +100,8 @@ public sealed class SimulatedRewardedAdClient : IRewardedAdClient
         private Action<RewardedAdError>? _loadFailed;
         private Action<RewardedAdClientInfo>? _displayed;
         private Action<RewardedAdError>? _displayFailed;
+        private Action<RewardedAdClientInfo>? _rewarded;
+        private Action<RewardedAdClientInfo>? _clicked;
         private Action<RewardedAdClientInfo>? _closed;
         private volatile bool _ready;
         private volatile bool _destroyed;
@@ -95,6 +115,10 @@ public sealed class SimulatedRewardedAdClient : IRewardedAdClient
         public event Action<RewardedAdError> LoadFailed { add => _loadFailed += value; remove => _loadFailed -= value; }
         public event Action<RewardedAdClientInfo> Displayed { add => _displayed += value; remove => _displayed -= value; }
         public event Action<RewardedAdError> DisplayFailed { add => _displayFailed += value; remove => _displayFailed -= value; }
+        public event Action<RewardedAdClientInfo> Rewarded { add => _rewarded += value; remove => _rewarded -= value; }
+        public event Action<RewardedAdClientInfo> Clicked { add => _clicked += value; remove => _clicked -= value; }
+        // The stand-in knows all about its advertisement from the load on.
+        public event Action<RewardedAdClientInfo> InfoChanged { add { } remove { } }
         public event Action<RewardedAdClientInfo> Closed { add => _closed += value; remove => _closed -= value; }
 
         public void Load()
@@ -121,7 +145,7 @@ public sealed class SimulatedRewardedAdClient : IRewardedAdClient
                 return;
             }
             _ready = false;
-            _overlay = client.OpenOverlay(OnOverlayClosed);
+            _overlay = client.OpenOverlay(OnOverlayClosed, OnOverlayClicked);
             Answer(TimeSpan.Zero, () =>
             {
                 client.Events.Append("displayed");
@@ -129,11 +153,23 @@ public sealed class SimulatedRewardedAdClient : IRewardedAdClient
             });
         }
 
+        private void OnOverlayClicked() => Answer(TimeSpan.Zero, () =>
+        {
+            client.Events.Append("clicked");
+            _clicked?.Invoke(Info);
+        });
+
         private void OnOverlayClosed(bool finished)
         {
             _overlay = null;
+            // Only an advertisement watched to its end earns the reward; a skipped one just closes.
             Answer(TimeSpan.Zero, () =>
             {
+                if (finished)
+                {
+                    client.Events.Append("rewarded");
+                    _rewarded?.Invoke(Info);
+                }
                 client.Events.Append("closed", ("finished", finished));
                 _closed?.Invoke(Info);
             });

@@ -117,6 +117,11 @@ public sealed class BattleSkillUpgradeItem : Component
         Listeners.RaiseEach(_onBattleSkillUnlockPressed, listener => listener(name), this);
     }
 
-    // The popup's own content (the skill's description and effect) belongs to the skill popup.
-    private void OnInfoClicked() => SkillInfoPopup?.Activate(false);
+    // Here the popup also sells the skill while it is locked.
+    private void OnInfoClicked()
+    {
+        if (SkillInfoPopup is not { } popup) return;
+        (popup as Collection.SkillInfoPopup)?.Setup(m_BattleSkillName, forceUnlocked: false);
+        popup.Activate(false);
+    }
 }

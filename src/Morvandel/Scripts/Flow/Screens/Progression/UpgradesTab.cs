@@ -46,6 +46,7 @@ public sealed class UpgradesTab : MenuElement
 
     private readonly Dictionary<string, BattleSkillUpgradeItem> m_UpgradeItems = new(StringComparer.Ordinal);
     private ResourceManager? _listenedResources;
+    private GameflowManager? _listenedFlow;
     private ShadowWorldManager? _listenedShadowWorld;
 
     public IEnumerable<StatRow> StatRows => [m_HealthRow, m_DamageRow, m_EnergyRow];
@@ -70,8 +71,6 @@ public sealed class UpgradesTab : MenuElement
     {
         if (GameflowManager.Instance is not { } flow) return;
         if (flow.PurchaseBattleSkill(battleSkillName)) MorvandelPlayerProfile.Instance?.RequestSave(SaveSeverity.Medium);
-        // A free skill changes no coins, so nothing else refreshes its row.
-        if (m_UpgradeItems.TryGetValue(battleSkillName, out var item)) item.UpdateState();
     }
 
     protected override void OnInitialized() => ClearRows();
@@ -83,6 +82,12 @@ public sealed class UpgradesTab : MenuElement
         {
             resources.ResourceUpdated += OnResourceUpdated;
             _listenedResources = resources;
+        }
+        // A skill bought elsewhere (its information popup) shows here at once, even a free one.
+        if (GameflowManager.Instance is { } flow)
+        {
+            flow.BattleSkillUnlockedEvent += OnBattleSkillUnlocked;
+            _listenedFlow = flow;
         }
         if (ShadowWorldManager.Instance is { } shadowWorld)
         {
@@ -101,6 +106,8 @@ public sealed class UpgradesTab : MenuElement
     {
         if (_listenedResources is not null) _listenedResources.ResourceUpdated -= OnResourceUpdated;
         _listenedResources = null;
+        if (_listenedFlow is { } flow) flow.BattleSkillUnlockedEvent -= OnBattleSkillUnlocked;
+        _listenedFlow = null;
         if (_listenedShadowWorld is not null) _listenedShadowWorld.ShadowWorldChangedEvent -= UpdateAll;
         _listenedShadowWorld = null;
         foreach (var row in StatRows)
@@ -121,6 +128,11 @@ public sealed class UpgradesTab : MenuElement
         if (GameflowManager.Instance is not { } flow || resource != flow.m_Coin) return;
         foreach (var row in StatRows) UpdateStatRow(row);
         UpdateSkillRows();
+    }
+
+    private void OnBattleSkillUnlocked(string battleSkillName)
+    {
+        if (m_UpgradeItems.TryGetValue(battleSkillName, out var item)) item.UpdateState();
     }
 
     private void Upgrade(StatRow row)
