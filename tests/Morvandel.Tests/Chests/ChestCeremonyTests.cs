@@ -1,4 +1,6 @@
+using System.Globalization;
 using Engine.Diagnostics;
+using Morvandel.CommonAssets.Framework.Resources;
 using Morvandel.Scripts.Progression.Chests;
 using static Morvandel.Scripts.Progression.Chests.Chest;
 
@@ -15,6 +17,8 @@ public sealed class ChestCeremonyTests
         rig.Give(ChestRarity.Bronze, 3);
         Assert.True(rig.Popup.m_ChestCounterPanel!.ActiveSelf);
         Assert.True(rig.Game.Flow.IsGamePaused);
+        var audio = Morvandel.CommonAssets.Framework.Audio.AudioManager.InstanceIn(rig.Game.Host.World)!;
+        Assert.Equal(0.7f, audio.BusMusicVolumeMult);
         Assert.True(rig.Popup.m_TutorialHandObject!.ActiveSelf);
 
         var counters = new List<string>();
@@ -34,6 +38,7 @@ public sealed class ChestCeremonyTests
         Assert.Equal(3, claimed);
         Assert.True(rig.Game.Host.StepUntil(() => rig.Popup.IsDeactivatedState, 100));
         Assert.False(rig.Game.Flow.IsGamePaused);
+        Assert.Equal(1f, audio.BusMusicVolumeMult);
         Assert.True(rig.Profile.ProfileData.InventoryData.m_ItemData.Sum(i => i.ItemCount) >= itemsBefore + 3);
     }
 
@@ -120,25 +125,33 @@ public sealed class ChestCeremonyTests
         Assert.True(rig.Profile.ProfileData.ChestTutorialFinished);
     }
 
-    [Fact]
-    public void AChestAddedDuringTheCeremonyIsCountedOnceAndOpenedAfterTheOthers()
+    public enum CeremonyMoment
+    {
+        Closed,
+        Opened,
+        Emptied,
+    }
+
+    [Theory]
+    [InlineData(CeremonyMoment.Closed)]
+    [InlineData(CeremonyMoment.Opened)]
+    [InlineData(CeremonyMoment.Emptied)]
+    public void AChestAddedDuringTheCeremonyIsCountedOnceAndOpenedAfterTheOthers(CeremonyMoment moment)
     {
         using var rig = new ChestRig();
         rig.Give(ChestRarity.Bronze, 2);
-        rig.TapOpen();
+        int claimed = 0;
+        rig.Popup.OnChestClaimed += () => claimed++;
+        if (moment != CeremonyMoment.Closed) rig.TapOpen();
+        if (moment == CeremonyMoment.Emptied) rig.OpenAndEmpty();
         rig.Manager.AddChestToList(ChestRarity.Diamond, 1, true, false);
 
-        Assert.Equal([ChestRarity.Bronze, ChestRarity.Diamond], rig.Queue);
+        Assert.Equal(moment == CeremonyMoment.Closed ? [ChestRarity.Bronze, ChestRarity.Bronze, ChestRarity.Diamond] : [ChestRarity.Bronze, ChestRarity.Diamond], rig.Queue);
         Assert.Equal(3, rig.Popup.ChestCounterAtStart);
         Assert.Equal([ChestRarity.Bronze, ChestRarity.Bronze, ChestRarity.Diamond], rig.Popup.ChestsList.Select(c => c.Rarity));
         var seen = new List<ChestRarity> { rig.Popup.CurrentChestRarity };
-        var counters = new List<string> { "1/3" };
-        for (int i = 0; i < 20 && !rig.Popup.IsCurrentChestLooted; i++)
-        {
-            rig.Wait(1.1f);
-            rig.TapChest();
-        }
-        rig.Wait(2.5f);
+        var counters = new List<string> { rig.ChestCounter };
+        if (moment != CeremonyMoment.Emptied) rig.OpenAndEmpty();
         for (int chest = 1; chest < 3; chest++)
         {
             rig.Continue();
@@ -150,8 +163,56 @@ public sealed class ChestCeremonyTests
 
         Assert.Equal([ChestRarity.Bronze, ChestRarity.Bronze, ChestRarity.Diamond], seen);
         Assert.Equal(["1/3", "2/3", "3/3"], counters);
+        Assert.Equal(3, claimed);
         Assert.Empty(rig.Queue);
+        Assert.True(rig.Profile.ProfileData.ChestTutorialFinished);
         Assert.True(rig.Game.Host.StepUntil(() => rig.Popup.IsDeactivatedState, 100));
+    }
+
+    [Fact]
+    public void AChestAddedWhileThePopupClosesOpensItAgainOnThatChest()
+    {
+        using var rig = new ChestRig();
+        rig.Give(ChestRarity.Bronze);
+        rig.OpenAndEmpty();
+        rig.Continue();
+        Assert.False(rig.Popup.IsActiveTarget);
+        Assert.False(rig.Popup.IsDeactivatedState, "the popup closed at once");
+        rig.Manager.AddChestToList(ChestRarity.Gold, 1, true, false);
+
+        Assert.True(rig.Game.Host.StepUntil(() => rig.Popup.IsActiveState, 200));
+        Assert.Equal(ChestRarity.Gold, rig.Popup.CurrentChestRarity);
+        Assert.Equal(1, rig.Popup.ChestCounterAtStart);
+        Assert.True(rig.Popup.HasChestOnShow);
+        rig.OpenAndEmpty();
+        rig.Continue();
+        Assert.True(rig.Game.Host.StepUntil(() => rig.Popup.IsDeactivatedState, 100));
+        Assert.Empty(rig.Queue);
+        Assert.False(rig.Game.Flow.IsGamePaused);
+    }
+
+    private const string ChestDropsHeader =
+        "Star Count,Chest Type,Min Unique Items,Max Unique Items,Min Total Items,Max Total Items,Gem Chance,Gem Amount,Common,Uncommon,Rare,Epic,Mythical,Legendary,Gem Item Count Mult,Common Item Count Mult,Uncommon Item Count Mult,Rare Item Count Mult,Epic Item Count Mult,Mythical Item Count Mult,Legendary Item Count Mult\n";
+
+    [Theory]
+    [InlineData(7.9, "8,6", 8, true)] // 7 stars once the fraction is dropped; of two equally near rows the first listed
+    [InlineData(7.9, "6,7,8", 7, false)]
+    [InlineData(7.9, "5,10", 5, true)]
+    [InlineData(0.5, "1,0", 0, false)]
+    public void AChestTakesTheRowOfItsStarsWithoutTheirFraction(double stars, string rowStars, int taken, bool warned)
+    {
+        using var rig = new ChestRig();
+        // Each row gives as many copies as its star count (at least one), so the loot tells the row too.
+        var rows = rowStars.Split(',').Select(n => $"{n},Gold,1,2,{Math.Max(1, int.Parse(n, CultureInfo.InvariantCulture))},{Math.Max(1, int.Parse(n, CultureInfo.InvariantCulture))},0,0,1,0,0,0,0,0,1,1,1,1,1,1,1");
+        rig.Game.Flow.GameConfigManager!.SetChestDropsData(ChestDropsHeader + string.Join("\n", rows));
+        ResourceManager.InstanceIn(rig.Game.Host.World)!.SetResource(rig.Game.Flow.Star!, stars);
+        using var log = Log.Capture();
+        rig.Give(ChestRarity.Gold);
+
+        Assert.Equal(taken, rig.Popup.ChestDropsDataPoint.StarCount);
+        Assert.Equal(warned, log.Contains(LogLevel.Warning, $"Can not find ChestDropsDataPoint for starCount: {(int)stars} type: Gold"));
+        rig.TapOpen();
+        Assert.Equal(Math.Max(1, taken), rig.Popup.LootTotalItems);
     }
 
     [Fact]
@@ -160,9 +221,7 @@ public sealed class ChestCeremonyTests
         using var rig = new ChestRig(chestTutorialFinished: false);
         using var log = Log.Capture();
         // No row for Silver chests: an all-zero row, an empty chest.
-        rig.Game.Flow.GameConfigManager!.SetChestDropsData(
-            "Star Count,Chest Type,Min Unique Items,Max Unique Items,Min Total Items,Max Total Items,Gem Chance,Gem Amount,Common,Uncommon,Rare,Epic,Mythical,Legendary,Gem Item Count Mult,Common Item Count Mult,Uncommon Item Count Mult,Rare Item Count Mult,Epic Item Count Mult,Mythical Item Count Mult,Legendary Item Count Mult\n"
-            + "0,Bronze,1,2,1,1,0,0,1,0,0,0,0,0,1,1,1,1,1,1,1");
+        rig.Game.Flow.GameConfigManager!.SetChestDropsData(ChestDropsHeader + "0,Bronze,1,2,1,1,0,0,1,0,0,0,0,0,1,1,1,1,1,1,1");
         rig.Give(ChestRarity.Silver);
         Assert.True(log.Contains(LogLevel.Error, "Can not find ChestDropsDataPoint for starCount: 0 type: Silver"));
 

@@ -115,6 +115,57 @@ public sealed class ChestLootRollTests
         Assert.Equal(50, log.Messages(LogLevel.Warning).Count(m => m == $"Item drop was {only} and was changed to Common."));
     }
 
+    /// <summary>
+    /// A generator whose next three raw draws are the given words, so a roll meets the very ends of
+    /// its ranges: 0 draws a range's lower end, <see cref="uint.MaxValue"/> its top.
+    /// </summary>
+    private static Xoshiro128 Drawing(uint first, uint second, uint third)
+    {
+        // The output is rotl(s1 * 5, 7) * 9 of the word that becomes s1 at each step.
+        static uint Inverse(uint odd)
+        {
+            uint x = odd;
+            for (int i = 0; i < 5; i++) x *= 2 - odd * x;
+            return x;
+        }
+        static uint WordFor(uint output) => System.Numerics.BitOperations.RotateRight(output * Inverse(9), 7) * Inverse(5);
+        uint s0 = 1, s1 = WordFor(first);
+        var random = new Xoshiro128(0) { State = new RandomState(s0, s1, WordFor(second) ^ s1 ^ s0, WordFor(third) ^ (s1 << 9) ^ s0) };
+        var check = new Xoshiro128(0) { State = random.State };
+        Assert.Equal([first, second, third], new[] { check.NextUInt(), check.NextUInt(), check.NextUInt() });
+        return random;
+    }
+
+    private const uint Bottom = 0, Top = uint.MaxValue;
+
+    [Theory]
+    [InlineData(Bottom, ItemRarity.Rare)] // 0 lies in the first weighted bracket
+    [InlineData(Top, ItemRarity.Common)] // the total itself is drawn and lies in no bracket
+    public void TheRarityDrawIncludesBothEndsAndItsTopFallsToCommon(uint draw, ItemRarity picked) =>
+        Assert.Equal(picked, ChestLootRoll.ReturnItem(Row(common: 0f, rare: 1f, epic: 1f), Drawing(draw, draw, draw)));
+
+    [Theory]
+    [InlineData(Bottom, 1)]
+    [InlineData(Top, 2)] // from 1 up to but excluding 3
+    public void TheNumberOfDifferentItemsNeverReachesTheUpperBound(uint draw, int unique)
+    {
+        var results = new List<ChestPopup.ChestResult>();
+        ChestLootRoll.Roll(Row(1, 3), new FakeInventory(4, ItemRarity.Common), Drawing(draw, 1u << 31, 1u << 31), results);
+        Assert.Equal(unique, results.Count);
+    }
+
+    [Theory]
+    [InlineData(Bottom, 1)] // 0.5 rounds to 0, raised to 1
+    [InlineData(Top, 4)] // 3.5 itself is drawn and rounds to the even 4
+    public void TheCopiesDrawIncludesBothEndsOfTheMultipliedRange(uint draw, int copies)
+    {
+        var row = Row(1, 1, 1, 7) with { CommonItemCountMult = 0.5f };
+        var results = new List<ChestPopup.ChestResult>();
+        // One item of one rarity: the rarity, then the item, then its copies are drawn.
+        ChestLootRoll.Roll(row, new FakeInventory(1, ItemRarity.Common), Drawing(1u << 31, 1u << 31, draw), results);
+        Assert.Equal(copies, Assert.Single(results).ChestResultCount);
+    }
+
     [Fact]
     public void NoPositiveWeightGivesCommon() =>
         Assert.Equal(ItemRarity.Common, ChestLootRoll.ReturnItem(Row(common: 0f), new Xoshiro128(1)));

@@ -27,7 +27,7 @@ public sealed class ChestQueueTests
     }
 
     [Fact]
-    public void NoChestsStillSaveAndOpenThePopupWhenAskedAndNoneOrUnknownRaritiesAreRefused()
+    public void NoChestsStillSaveAndNoneOrUnknownRaritiesAreRefusedAndAnEmptyQueueOpensNoPopup()
     {
         using var rig = new ChestRig();
         rig.Profile.Save();
@@ -36,13 +36,23 @@ public sealed class ChestQueueTests
         Assert.True(rig.Profile.IsPendingSave);
 
         using var log = Log.Capture();
-        rig.Manager.AddChestToList(ChestRarity.None, 2, false, false);
-        rig.Manager.AddChestToList((ChestRarity)9, 1, false, false);
+        rig.Manager.AddChestToList(ChestRarity.None, 2, true, false);
+        rig.Manager.AddChestToList((ChestRarity)9, 1, true, false);
         Assert.Empty(rig.Queue);
         Assert.Equal(2, log.Count(LogLevel.Warning));
 
+        // An empty popup would hold the paused game with nothing to tap and no way out.
         rig.Manager.AddChestToList(ChestRarity.Bronze, 0, true, false);
-        Assert.True(rig.Game.Host.StepUntil(() => !rig.Popup.IsDeactivatedState, 10));
+        rig.Game.Host.Step(10);
+        Assert.True(rig.Popup.IsDeactivatedState);
+        Assert.False(rig.Popup.IsActiveTarget);
+        Assert.False(rig.Game.Flow.IsGamePaused);
+
+        // With chests waiting, a count of 0 still opens the popup on them.
+        rig.Manager.AddChestToList(ChestRarity.Silver, 1, false, false);
+        rig.Manager.AddChestToList(ChestRarity.Bronze, 0, true, false);
+        Assert.True(rig.Game.Host.StepUntil(() => rig.Popup.IsActiveState, 100));
+        Assert.Equal(ChestRarity.Silver, rig.Popup.CurrentChestRarity);
     }
 
     [Fact]

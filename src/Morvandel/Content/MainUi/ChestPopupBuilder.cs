@@ -91,7 +91,8 @@ public static class ChestPopupBuilder
     private static void BuildReveal(SceneObject stage, ChestPopup popup)
     {
         var reveal = FullArea("Reveal", stage);
-        var beam = Fill(Area("Beam", reveal, new Vector2(0.3f, ChestCentre + 0.06f), new Vector2(0.7f, 0.84f)), Color.White, ImageShape.RoundedRectangle, 60);
+        // The beam ends under the chest counter, which would otherwise sit on its top.
+        var beam = Fill(Area("Beam", reveal, new Vector2(0.3f, ChestCentre + 0.06f), new Vector2(0.7f, 0.812f)), Color.White, ImageShape.RoundedRectangle, 60);
         beam.RaycastTarget = false;
         var beamGroup = beam.SceneObject.AddComponent<CanvasGroup>();
         beamGroup.Alpha = 0.45f;
@@ -99,7 +100,7 @@ public static class ChestPopupBuilder
         var shine = Picture(reveal, "Shine", new Vector2(0.5f, CardCentre), new Vector2(0.5f, CardCentre), ItemIcons.Shine);
         SetSize(shine.SceneObject, new Vector2(420, 420));
 
-        var name = Label(reveal, "ItemName", "", 40, new Vector2(0.04f, 0.77f), new Vector2(0.96f, 0.82f), colour: Gold);
+        var name = Label(reveal, "ItemName", "", 40, new Vector2(0.04f, 0.772f), new Vector2(0.96f, 0.812f), colour: Gold);
         popup.m_ItemNameText = name.SceneObject.GetComponent<LocalizedText>();
 
         var holder = Area("CardHolder", reveal, new Vector2(0.5f, CardCentre), new Vector2(0.5f, CardCentre));

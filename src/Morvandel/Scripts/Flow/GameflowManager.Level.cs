@@ -283,9 +283,9 @@ public sealed partial class GameflowManager
     }
 
     /// <summary>
-    /// The chest's ceremony is over: the popup was seen fully open and has closed again (it is
-    /// still opening for a while after the chest is queued) and has closed again, or it was closed
-    /// before it ever opened, or no chest was queued or no popup can show it.
+    /// The chest's ceremony is over: the popup was seen fully open (it is still opening for a while
+    /// after the chest is queued) and has closed again, or it was closed before it ever opened, or
+    /// no chest was queued or no popup can show it.
     /// </summary>
     private bool IsLevelEndChestClaimed()
     {

@@ -59,7 +59,7 @@ public sealed class PlayerProfileDataTests
         data.InventoryData.EquipItem(ItemType.Helmet, "Helm");
         data.ResourceDatas.Add(new() { Name = "Gem", Value = 2 });
         data.UnopenedChests.Add(Chest.ChestRarity.Silver);
-        data.DailyQuestData.Quests = [new DailyQuest { GoalType = DailyQuestGoalType.UpgradeStat, Reward = { RewardType = DailyQuestRewardType.Chest, ChestRarity = 3 } }];
+        data.DailyQuestData.Quests = [new DailyQuest { GoalType = DailyQuestGoalType.UpgradeStat, Reward = { RewardType = DailyQuestRewardType.Chest, ChestRarity = Chest.ChestRarity.Gold } }];
 
         using var document = JsonDocument.Parse(ProfileJson.Serialize(data, indented: false));
         var root = document.RootElement;
@@ -74,6 +74,12 @@ public sealed class PlayerProfileDataTests
         Assert.Equal("[{\"GoalType\":6,\"GoalAmount\":0,\"GoalIndex\":0,\"Reward\":{\"RewardType\":1,\"RewardAmount\":0,\"ChestRarity\":3}}]",
             root.GetProperty("DailyQuestData").GetProperty("Quests").GetRawText());
         Assert.Equal("[2]", root.GetProperty("UnopenedChests").GetRawText());
+
+        // A save written when the chest fields were plain numbers reads as the same rarities.
+        const string older = "{\"UnopenedChests\":[1,4],\"DailyQuestData\":{\"Quests\":[{\"GoalType\":6,\"Reward\":{\"RewardType\":1,\"RewardAmount\":2,\"ChestRarity\":3}}]}}";
+        Assert.True(ProfileJson.TryDeserialize<ProfileData>(older, out var read, out var error), error);
+        Assert.Equal([Chest.ChestRarity.Bronze, Chest.ChestRarity.Diamond], read.UnopenedChests);
+        Assert.Equal(Chest.ChestRarity.Gold, read.DailyQuestData.Quests[0].Reward.ChestRarity);
     }
 
     [Theory]

@@ -153,7 +153,7 @@ public sealed class DailyQuestGenerationTests
         manager.Generate();
 
         var rewards = game.QuestRecord().Quests.Select(q => q.Reward).ToArray();
-        Assert.Equal((DailyQuestRewardType.Chest, 1, (int)rarity), (rewards[0].RewardType, rewards[0].RewardAmount, rewards[0].ChestRarity));
+        Assert.Equal((DailyQuestRewardType.Chest, 1, rarity), (rewards[0].RewardType, rewards[0].RewardAmount, rewards[0].ChestRarity));
         int gems = (int)MathF.Round(game.Flow.PromotionCost * 0.01f + 3, MidpointRounding.ToEven);
         Assert.True(gems > 3, "the promotion has no price to grow the gems with");
         Assert.Equal((DailyQuestRewardType.Gem, gems), (rewards[1].RewardType, rewards[1].RewardAmount));

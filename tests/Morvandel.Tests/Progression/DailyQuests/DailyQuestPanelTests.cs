@@ -20,7 +20,7 @@ public sealed class DailyQuestPanelTests
     private static DailyQuest ChestQuest(ChestRarity rarity)
     {
         var quest = Quest(CollectCoins, 10);
-        quest.Reward = new DailyQuestReward { RewardType = DailyQuestRewardType.Chest, RewardAmount = 1, ChestRarity = (int)rarity };
+        quest.Reward = new DailyQuestReward { RewardType = DailyQuestRewardType.Chest, RewardAmount = 1, ChestRarity = rarity };
         return quest;
     }
 

@@ -95,7 +95,7 @@ public sealed class DailyQuestProgressTests
         var resources = game.Resources();
         resources.SetResource(GameResources.Coin, 1_000_000);
         var chestQuest = Quest(CollectCoins, 10);
-        chestQuest.Reward = new DailyQuestReward { RewardType = DailyQuestRewardType.Chest, RewardAmount = 1, ChestRarity = (int)ChestRarity.Gold };
+        chestQuest.Reward = new DailyQuestReward { RewardType = DailyQuestRewardType.Chest, RewardAmount = 1, ChestRarity = ChestRarity.Gold };
         var manager = game.UseQuests(started: true, Quest(UpgradeStat, 2, gems: 7), chestQuest);
         int changes = 0;
         manager.OnChanged += () => changes++;
@@ -153,7 +153,7 @@ public sealed class DailyQuestProgressTests
     {
         using var game = Player();
         var chestQuest = Quest(CollectCoins, 10);
-        chestQuest.Reward = new DailyQuestReward { RewardType = DailyQuestRewardType.Chest, RewardAmount = 1, ChestRarity = (int)ChestRarity.Silver };
+        chestQuest.Reward = new DailyQuestReward { RewardType = DailyQuestRewardType.Chest, RewardAmount = 1, ChestRarity = ChestRarity.Silver };
         var manager = game.UseQuests(started: true, chestQuest);
         manager.m_ChestQueue = null;
         manager.SetCurrentQuestComplete();

@@ -80,8 +80,8 @@ public sealed class ChestManager : SingletonComponent<ChestManager>, IChestQueue
     }
 
     /// <summary>
-    /// Queues <paramref name="newChestCount"/> chests of a rarity, saves, lets an open popup take
-    /// them on and, when asked, opens the popup.
+    /// Queues <paramref name="count"/> chests of a rarity, saves, lets an open popup take them on
+    /// and, when asked, opens the popup on the queue (not on an empty one).
     /// </summary>
     public void AddChestToList(Chest.ChestRarity rarity, int count, bool openChestScreen, bool endLevelScene)
     {
@@ -91,7 +91,8 @@ public sealed class ChestManager : SingletonComponent<ChestManager>, IChestQueue
         else if (count > 0) Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, RejectedChestFormat, rarity), this);
         SaveChestList();
         if (m_ChestPopUp != null && m_ChestPopUp.SceneObject.ActiveSelf) m_ChestPopUp.RefreshChestList();
-        if (openChestScreen) Popup?.Activate(false);
+        // An empty popup would have nothing to tap and no way out, holding the game paused.
+        if (openChestScreen && UnopnedChestsList.Count > 0) Popup?.Activate(false);
     }
 
     /// <summary>Opens the chest popup when the saved queue holds a chest, and lists the queue in the log.</summary>

@@ -189,7 +189,8 @@ public sealed partial class ChestPopup : MenuElement
         chestCounterAtStart = m_ChestCounterNow + m_ChestRareties.Count;
         BuildChestsList(keepChestOnShow: true);
         if (!_hasChestOnShow && m_ChestsList.Count > 0) SpawnNewChest();
-        UpdateChestCounterText();
+        // An opened chest is counted already: the counter keeps its number, only the total grows.
+        UpdateChestCounterText(m_CurrenChestIsOpen || m_CurrentChestIsLooted ? m_ChestCounterNow : m_ChestCounterNow + 1);
     }
 
     /// <summary>From the result screen: the next chest, or the popup closes after the last.</summary>

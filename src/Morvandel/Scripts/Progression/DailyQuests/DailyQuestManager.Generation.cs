@@ -125,7 +125,7 @@ public sealed partial class DailyQuestManager
                 : stars >= setup.GoldChestFromStarCount ? ChestRarity.Gold
                 : stars < setup.SilverChestFromStarCount ? ChestRarity.Bronze
                 : ChestRarity.Silver;
-            return new DailyQuestReward { RewardType = DailyQuestRewardType.Chest, RewardAmount = 1, ChestRarity = (int)rarity };
+            return new DailyQuestReward { RewardType = DailyQuestRewardType.Chest, RewardAmount = 1, ChestRarity = rarity };
         }
         return new DailyQuestReward
         {

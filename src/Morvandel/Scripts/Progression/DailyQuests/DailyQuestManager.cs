@@ -104,7 +104,7 @@ public sealed partial class DailyQuestManager : SingletonComponent<DailyQuestMan
                 Log.Error(NoChestQueueMessage, this);
                 return false;
             }
-            queue.AddChestToList((Chest.ChestRarity)reward.ChestRarity, reward.RewardAmount, true, false);
+            queue.AddChestToList(reward.ChestRarity, reward.RewardAmount, true, false);
         }
         else if (gemDrops is not null) gemDrops.SpawnCoinDrops(reward.RewardAmount, 0);
         else if (GameflowManager.Instance?.Gem is { } gem) ResourceUiDropsSpawner.AddAtOnce(gem, reward.RewardAmount, SaveSeverity.Medium);

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Morvandel.CommonAssets.Framework.Profile;
+using Morvandel.Scripts.Progression.Chests;
 
 namespace Morvandel.Scripts.Progression.DailyQuests;
 
@@ -64,6 +65,6 @@ public sealed class DailyQuestReward
 {
     public DailyQuestRewardType RewardType;
     public int RewardAmount;
-    /// <summary>The chest's rarity as its number.</summary>
-    public int ChestRarity;
+    /// <summary>The chest's rarity, saved as its number.</summary>
+    public Chest.ChestRarity ChestRarity;
 }

@@ -290,7 +290,7 @@ public sealed class DailyQuestStatus : MenuElement
         if (m_RewardAmountText is { } amount) amount.Content = reward.RewardAmount.ToString(CultureInfo.InvariantCulture);
         if (m_RewardIcon is not { } icon) return;
         icon.Sprite = reward.RewardType == DailyQuestRewardType.Chest
-            ? manager.m_ChestQueue?.GetChestIcon((Chests.Chest.ChestRarity)reward.ChestRarity)
+            ? manager.m_ChestQueue?.GetChestIcon(reward.ChestRarity)
             : GameflowManager.Instance?.Gem?.Icon;
     }
 
