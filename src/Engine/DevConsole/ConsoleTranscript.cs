@@ -32,7 +32,8 @@ public sealed class ConsoleTranscript(int capacity = 300)
     {
         lock (_gate)
         {
-            foreach (var line in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
+            // The game's messages carry markup for the in-game text; the console draws plain text.
+            foreach (var line in UI.RichText.Plain(text).Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
                 _lines.Add(new Line(kind, line));
             if (_lines.Count > Capacity) _lines.RemoveRange(0, _lines.Count - Capacity);
         }

@@ -37,6 +37,14 @@ public static class RichText
         return runs;
     }
 
+    /// <summary>The text without its known tags, for places that draw plain text (the log, a console).</summary>
+    public static string Plain(string source)
+    {
+        if (!source.Contains('<')) return source;
+        var runs = Parse(source);
+        return runs.Count == 1 ? runs[0].Text : string.Concat(runs.Select(static r => r.Text));
+    }
+
     public static void Parse(string source, List<TextRun> runs)
     {
         runs.Clear();

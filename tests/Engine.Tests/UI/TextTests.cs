@@ -92,6 +92,14 @@ public sealed class TextTests : IDisposable
         Assert.Equal(expected, string.Join(";", runs));
     }
 
+    [Theory]
+    [InlineData("plain", "plain")]
+    [InlineData("state from <b>Invalid</b> to <b>ConfigSync</b>", "state from Invalid to ConfigSync")]
+    [InlineData("<color=red>r</color><size=12>s</size>", "rs")]
+    [InlineData("AddCoins <amount: int>", "AddCoins <amount: int>")]
+    [InlineData("a<b", "a<b")]
+    public void PlainTextDropsOnlyTheKnownTags(string source, string expected) => Assert.Equal(expected, RichText.Plain(source));
+
     [Fact]
     public void ScalesWithTheCanvas()
     {
