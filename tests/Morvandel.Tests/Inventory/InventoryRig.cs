@@ -41,9 +41,9 @@ internal sealed class InventoryRig : IDisposable
     public static readonly int[] RareRequirements = [2, 4, 8];
 
     /// <param name="gameItems">Keeps the game's own items, for the screens built from them when the menu was made.</param>
-    public InventoryRig(string itemStats = ItemStats, bool gameItems = false)
+    public InventoryRig(string itemStats = ItemStats, bool gameItems = false, Engine.Audio.IAudioOutput? audioOutput = null)
     {
-        Game = new GameTestHost();
+        Game = new GameTestHost(audioOutput: audioOutput);
         Assert.True(Game.RunToMainMenu());
         // The loading screen fades away before anything can be pressed.
         Game.Host.Run(TimeSpan.FromSeconds(1));

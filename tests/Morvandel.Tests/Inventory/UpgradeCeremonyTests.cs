@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Morvandel.CommonAssets.Framework.Audio;
+using Morvandel.Content.Audio;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Pool;
 using Morvandel.Content.MainUi;
@@ -20,7 +21,8 @@ public sealed class UpgradeCeremonyTests : IDisposable
     /// <summary>Waits end on the first frame at or after their time.</summary>
     private const float Tolerance = 2.5f * Frame;
 
-    private readonly InventoryRig _rig = new();
+    private readonly Engine.Audio.RecordingAudioOutput _audio = new();
+    private readonly InventoryRig _rig;
     private readonly List<string> _events = [];
     private float _elapsed;
 
@@ -31,6 +33,7 @@ public sealed class UpgradeCeremonyTests : IDisposable
 
     public UpgradeCeremonyTests()
     {
+        _rig = new InventoryRig(audioOutput: _audio);
         Ceremony.OnOrbSpawnedSound += () => _events.Add("OrbSpawned");
         Ceremony.OnOrbRetrieved += () => _events.Add("OrbsRetrieved");
         Ceremony.OnItemUpgraded += () => _events.Add("Upgraded");
@@ -102,6 +105,11 @@ public sealed class UpgradeCeremonyTests : IDisposable
 
         Assert.Equal(10, _events.Count(e => e == "OrbSpawned"));
         Assert.Equal(["OrbsRetrieved", "Upgraded"], _events.Where(e => e != "OrbSpawned"));
+        // Every step is heard: the orbs leaving, reaching the card, and the upgrade's fanfare.
+        var heard = _audio.Played.Select(p => p.Clip).ToList();
+        Assert.Contains(GameSounds.Shared.ChestReveal.Name, heard);
+        Assert.Contains(GameSounds.Shared.ChestTap.Name, heard);
+        Assert.Contains(GameSounds.Shared.LevelStart.Name, heard);
         Assert.Equal(4f, Ceremony.ItemEffectDisplayDelay);
         Assert.Equal(["+10%", "+10%"], LineValues());
         Assert.Equal("2", Ceremony.m_CurrentLevelNumberText!.Content);

@@ -26,12 +26,12 @@ public sealed class GameTestHost : IDisposable
     /// Whether the tutorial runs, as it does for a player; off, the screens' tutorial gates read the
     /// profile's saved checkpoint, which a test sets as it needs.
     /// </param>
-    public GameTestHost(MemoryFileSystem? files = null, GameServices? services = null, bool consentAnswered = true, bool developmentBuild = true, bool tutorial = false)
+    public GameTestHost(MemoryFileSystem? files = null, GameServices? services = null, bool consentAnswered = true, bool developmentBuild = true, bool tutorial = false, Engine.Audio.IAudioOutput? audioOutput = null)
     {
         Files = files ?? new MemoryFileSystem();
         if (consentAnswered && !Files.FileExists(ConsentAnswersPath)) AnswerConsent(Files, granted: false);
         Clock = new ManualClock(new DateTime(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc));
-        Host = new HeadlessHost(PlatformServices.Headless(Clock, Files, developmentBuild: developmentBuild)) { ClockAdvancedPerFrame = Clock };
+        Host = new HeadlessHost(PlatformServices.Headless(Clock, Files, audioOutput, developmentBuild: developmentBuild)) { ClockAdvancedPerFrame = Clock };
         MorvandelGame.Install(Host.World, services ?? GameServices.Desktop(), new GameOptions(StartTimeUtc: Clock.UtcNow, WorkerTimers: Timers, Tutorial: tutorial));
     }
 

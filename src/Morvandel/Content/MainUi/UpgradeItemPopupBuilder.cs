@@ -4,7 +4,9 @@ using Engine.Core;
 using Engine.Localization;
 using Engine.Rendering;
 using Engine.UI;
+using Morvandel.CommonAssets.Framework.Audio;
 using Morvandel.CommonAssets.Framework.Menu;
+using Morvandel.Content.Audio;
 using Morvandel.Content.Icons;
 using Morvandel.Scripts.Progression.Inventory.Screens;
 using Morvandel.Scripts.Progression.Inventory.Upgrade;
@@ -55,6 +57,7 @@ public static class UpgradeItemPopupBuilder
 
         BuildCardStage(obj, popup);
         BuildLowerPart(obj, popup);
+        AddSounds(obj, popup);
 
         popup.m_CloseButton = Button(obj, "CloseButton", "Close", new Vector2(0.3f, 0.04f), new Vector2(0.7f, 0.1f));
         popup.m_CloseButton.SceneObject.SetActive(false);
@@ -115,6 +118,21 @@ public static class UpgradeItemPopupBuilder
         popup.m_SpawnDuration = 3f;
         // The first copies leave quickly, the last slowly.
         popup.spawnCurve = Curve.Linear(0f, 0.6f, 1f, 1.4f);
+    }
+
+    /// <summary>A soft chime as each orb leaves the copies, a tap as it reaches the card, the fanfare at the upgrade.</summary>
+    private static void AddSounds(SceneObject obj, UpgradeItemPopup popup)
+    {
+        var player = obj.AddComponent<AudioPoolPlayer>();
+        player.m_AudioClipSetups =
+        [
+            new AudioPoolPlayerNamedClipSetups("OrbSpawned", GameAudioSetups.ChestReveal),
+            new AudioPoolPlayerNamedClipSetups("OrbRetrieved", GameAudioSetups.ChestTap),
+            new AudioPoolPlayerNamedClipSetups("ItemUpgraded", GameAudioSetups.Fanfare),
+        ];
+        popup.OnOrbSpawnedSound += () => player.Play("OrbSpawned");
+        popup.OnOrbRetrieved += () => player.Play("OrbRetrieved");
+        popup.OnItemUpgraded += () => player.Play("ItemUpgraded");
     }
 
     /// <summary>The "upgraded" text and the effect lines; the effect container's animator also hides the text at every opening.</summary>
