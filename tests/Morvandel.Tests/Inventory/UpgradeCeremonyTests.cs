@@ -1,8 +1,8 @@
 using Engine.Diagnostics;
 using Morvandel.CommonAssets.Framework.Audio;
-using Morvandel.Content.Audio;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Pool;
+using Morvandel.Content.Audio;
 using Morvandel.Content.MainUi;
 using Morvandel.Scripts.Progression.Inventory;
 using Morvandel.Scripts.Progression.Inventory.Screens;
