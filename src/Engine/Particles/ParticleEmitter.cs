@@ -54,7 +54,7 @@ public sealed class ParticleEmitter : Component, IRenderLayer, IWorldDrawable
     private const int MinimumCapacity = 8;
     private Particle[] _particles = [];
     private int _count;
-    private Xoshiro128 _random = new(0);
+    private readonly Xoshiro128 _random = new(0);
     private bool _emitting;
     private bool _stopReported = true;
     private float _cycleTime;
@@ -128,7 +128,7 @@ public sealed class ParticleEmitter : Component, IRenderLayer, IWorldDrawable
     /// <summary>Starts a fresh emission cycle (reseeding when a seed is set); live particles stay.</summary>
     public void Play()
     {
-        _random = new Xoshiro128(RandomSeed ?? GameRandom.Range(int.MinValue, int.MaxValue));
+        _random.Seed(RandomSeed ?? GameRandom.Range(int.MinValue, int.MaxValue));
         _emitting = true;
         _stopReported = false;
         _cycleTime = 0f;

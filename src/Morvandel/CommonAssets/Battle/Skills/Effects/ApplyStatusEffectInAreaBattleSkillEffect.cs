@@ -35,7 +35,7 @@ public sealed class ApplyStatusEffectInAreaBattleSkillEffect : BattleSkillEffect
     {
         if (m_OwnerUnit is not { } owner || HasEnded) return;
         if (!m_Burst.Step(owner, m_HasTargetLimit, m_TargetLimit, m_PrioritizeDamaged, m_PrioritizeClosest, out var targets)) return;
-        foreach (var unit in targets) Apply(owner, unit);
+        for (int i = 0; i < targets.Count; i++) Apply(owner, targets[i]);
         End();
     }
 

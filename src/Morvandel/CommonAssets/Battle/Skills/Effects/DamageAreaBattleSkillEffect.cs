@@ -40,7 +40,7 @@ public sealed class DamageAreaBattleSkillEffect : DamageBattleSkillEffectBase, I
     {
         if (m_OwnerUnit is not { } owner || HasEnded) return;
         if (!m_Burst.Step(owner, m_HasTargetLimit, m_TargetLimit, m_PrioritizeDamaged, m_PrioritizeClosest, out var targets)) return;
-        foreach (var unit in targets) Hurt(unit);
+        for (int i = 0; i < targets.Count; i++) Hurt(targets[i]);
         End();
     }
 

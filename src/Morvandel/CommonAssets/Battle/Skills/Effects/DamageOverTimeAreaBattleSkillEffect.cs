@@ -62,8 +62,8 @@ public sealed class DamageOverTimeAreaBattleSkillEffect : BattleSkillEffectBase,
             ? m_Contacts.SelectTargets(owner, m_TargetLimit, m_PrioritizeDamaged, m_PrioritizeClosest)
             : m_Contacts.LivingProcessed();
         float damage = OwnerScaled(m_Damage);
-        foreach (var unit in targets)
-            DealDamage(unit, damage, m_TargetVfxPrefab, m_LockTargetVfxToTarget, m_TargetVfxSlot, m_TargetVfxOffset, m_TargetVfxScale);
+        for (int i = 0; i < targets.Count; i++)
+            DealDamage(targets[i], damage, m_TargetVfxPrefab, m_LockTargetVfxToTarget, m_TargetVfxSlot, m_TargetVfxOffset, m_TargetVfxScale);
         m_TimeTick = 0f;
     }
 

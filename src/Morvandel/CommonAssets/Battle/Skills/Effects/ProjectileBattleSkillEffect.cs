@@ -38,7 +38,7 @@ public sealed class ProjectileBattleSkillEffect : BattleSkillEffectBase
 
     private void Shoot(UnitController owner)
     {
-        var target = EffectTargets.Choose(EffectTargets.InRange(owner, m_Target, m_Range), owner, m_PrioritizeDamaged, m_PrioritizeClosest);
+        var target = EffectTargets.ChooseInRange(owner, m_Target, m_Range, m_PrioritizeDamaged, m_PrioritizeClosest);
         if (m_ProjectilePrefab is not { } template)
         {
             Log.Error("m_ProjectilePrefab is missing", this);
