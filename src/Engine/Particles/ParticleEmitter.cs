@@ -61,6 +61,7 @@ public sealed class ParticleEmitter : Component, IRenderLayer, IWorldDrawable
     private float _emitDebt;
     private bool _burstsFromStart;
     private readonly DrawSpaceBinding _space = new();
+    private bool _replayOnEnable;
 
     private const float MinimumDuration = 1e-3f;
     private const int MaxCyclesPerStep = 1000;
@@ -152,6 +153,18 @@ public sealed class ParticleEmitter : Component, IRenderLayer, IWorldDrawable
     protected override void Awake()
     {
         if (PlayOnAwake) Play();
+    }
+
+    // Switched off, an emitter that plays on awake loses its particles; switched on again (a
+    // pooled object taken anew) it plays from the start, as a new copy would.
+    protected override void OnDisable() => _replayOnEnable = PlayOnAwake;
+
+    protected override void OnEnable()
+    {
+        if (!_replayOnEnable) return;
+        _replayOnEnable = false;
+        Stop(clear: true);
+        Play();
     }
 
     protected override void OnTransformParentChanged() => _space.ParentChanged();

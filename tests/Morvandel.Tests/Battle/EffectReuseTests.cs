@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
+using Engine.Particles;
 using Engine.Rendering;
 using Morvandel.CommonAssets.Battle.Projectiles;
 using Morvandel.CommonAssets.Battle.Skills;
@@ -102,7 +103,11 @@ public sealed class EffectReuseTests : IDisposable
                 e.m_DamageTick = 0.1f;
                 e.m_LifeSpan = 0.35f;
                 e.m_TargetVfxPrefab = spark;
-            }, dress: Count),
+            }, dress: root =>
+            {
+                Count(root);
+                AreaStreams.Flames(root, Vector2.Zero, 1.5f);
+            }),
             "status area" => SkillEffectTemplates.StatusArea("Frost", 1.5f, e => e.m_StatusEffects = [status], dress: Count),
             "shot" => SkillEffectTemplates.Instant<ProjectileBattleSkillEffect>("Bow", e =>
             {
@@ -188,6 +193,7 @@ public sealed class EffectReuseTests : IDisposable
         {
             _rig.Step();
             if (_rig.World.FindObjectsOfType<BattleSkillEffectBase>().Any() || _rig.World.FindObjectsOfType<Projectile>().Any()) lived = frame;
+            if (frame == 10) lines.Add($"particles {_rig.World.FindObjectsOfType<ParticleEmitter>().Sum(e => e.ParticleCount)}");
         }
         lines.Add($"lived {lived} frames");
         lines.Add(Invariant($"owner {_owner.Health:0.##}"));

@@ -29,7 +29,9 @@ public sealed class TemplatePool<T>(World world) where T : Component
             while (stack.TryPop(out var waiting))
             {
                 if (waiting == null) continue;
-                waiting.SceneObject.SetParent(parent, worldPositionStays: false);
+                // Where a new copy would go: under the parent, or among the roots new objects join.
+                if (parent is not null) waiting.SceneObject.SetParent(parent, worldPositionStays: false);
+                else world.Scenes.SceneForNewObjects.AddRoot(waiting.SceneObject);
                 return waiting;
             }
         }
