@@ -44,7 +44,9 @@ public sealed class Projectile : Component
     private UnitController? m_Owner;
     private UnitController? m_TargetUnit;
     private Vector3 m_Velocity;
-    private float m_Damage = 1f;
+    private const float UnlaunchedDamage = 1f;
+
+    private float m_Damage = UnlaunchedDamage;
     private float m_Time;
     private float m_KnockbackForce;
     private List<string>? m_Tags;
@@ -157,7 +159,7 @@ public sealed class Projectile : Component
         m_Owner = null;
         m_TargetUnit = null;
         m_Velocity = Vector3.Zero;
-        m_Damage = 1f;
+        m_Damage = UnlaunchedDamage;
         m_Time = 0f;
         m_KnockbackForce = 0f;
         m_Tags = null;
