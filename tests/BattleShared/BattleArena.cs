@@ -77,11 +77,13 @@ internal sealed class BattleArena
         public override void Setup(UnitController? ownerUnit, List<string>? tags)
         {
             base.Setup(ownerUnit, tags);
-            World.Destroy(SceneObject);
-            if (ownerUnit == null || ownerUnit.GetClosestUnit(m_Target, Reach + BattleUnitTemplates.ColliderRadius) is not { } target) return;
-            float damage = ownerUnit.DamageMultiplier;
-            ownerUnit.OnDamageDealt(damage, tags);
-            target.Hit(ownerUnit, tags, damage, false);
+            if (ownerUnit != null && ownerUnit.GetClosestUnit(m_Target, Reach + BattleUnitTemplates.ColliderRadius) is { } target)
+            {
+                float damage = ownerUnit.DamageMultiplier;
+                ownerUnit.OnDamageDealt(damage, tags);
+                target.Hit(ownerUnit, tags, damage, false);
+            }
+            End();
         }
 
         public override string GetEffectMultiplierGenertatedText() => "";

@@ -119,11 +119,27 @@ public sealed class SceneObject : EngineObject
         RefreshActiveInHierarchy();
     }
 
+    // Pools move objects every frame, so in a world the walk rents its snapshots rather than allocating them.
     private void NotifyParentChanged()
     {
-        foreach (var obj in SelfAndDescendants())
-            foreach (var component in obj._components.ToArray())
+        var world = World;
+        var components = world?.RentComponentList(_components) ?? [.. _components];
+        var children = world?.RentObjectList() ?? [];
+        children.AddRange(_children);
+        try
+        {
+            foreach (var component in components)
                 if (!component.IsDestroyed) component.RunTransformParentChanged();
+            foreach (var child in children) child.NotifyParentChanged();
+        }
+        finally
+        {
+            if (world is not null)
+            {
+                world.ReturnComponentList(components);
+                world.ReturnObjectList(children);
+            }
+        }
     }
 
     private void NotifyChildrenChanged()

@@ -54,13 +54,14 @@ public sealed class ParticleEmitter : Component, IRenderLayer, IWorldDrawable
     private const int MinimumCapacity = 8;
     private Particle[] _particles = [];
     private int _count;
-    private Xoshiro128 _random = new(0);
+    private readonly Xoshiro128 _random = new(0);
     private bool _emitting;
     private bool _stopReported = true;
     private float _cycleTime;
     private float _emitDebt;
     private bool _burstsFromStart;
     private readonly DrawSpaceBinding _space = new();
+    private bool _replayOnEnable;
 
     private const float MinimumDuration = 1e-3f;
     private const int MaxCyclesPerStep = 1000;
@@ -128,7 +129,7 @@ public sealed class ParticleEmitter : Component, IRenderLayer, IWorldDrawable
     /// <summary>Starts a fresh emission cycle (reseeding when a seed is set); live particles stay.</summary>
     public void Play()
     {
-        _random = new Xoshiro128(RandomSeed ?? GameRandom.Range(int.MinValue, int.MaxValue));
+        _random.Seed(RandomSeed ?? GameRandom.Range(int.MinValue, int.MaxValue));
         _emitting = true;
         _stopReported = false;
         _cycleTime = 0f;
@@ -152,6 +153,18 @@ public sealed class ParticleEmitter : Component, IRenderLayer, IWorldDrawable
     protected override void Awake()
     {
         if (PlayOnAwake) Play();
+    }
+
+    // Switched off, an emitter that plays on awake loses its particles; switched on again (a
+    // pooled object taken anew) it plays from the start, as a new copy would.
+    protected override void OnDisable() => _replayOnEnable = PlayOnAwake;
+
+    protected override void OnEnable()
+    {
+        if (!_replayOnEnable) return;
+        _replayOnEnable = false;
+        Stop(clear: true);
+        Play();
     }
 
     protected override void OnTransformParentChanged() => _space.ParentChanged();

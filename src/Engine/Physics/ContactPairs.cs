@@ -7,7 +7,12 @@ internal enum ContactPhase
     Exit,
 }
 
-internal readonly record struct ContactEvent(ContactPhase Phase, Collider2D A, Collider2D B);
+/// <summary>A contact's event; <paramref name="Key"/> holds the two colliders' ids as they were when the pair was found.</summary>
+internal readonly record struct ContactEvent(ContactPhase Phase, Collider2D A, Collider2D B, long Key)
+{
+    /// <summary>Whether <paramref name="side"/> still has the id it met the other with (it has not come live again since).</summary>
+    public bool IsSameLife(Collider2D side) => side.Id == (ReferenceEquals(side, A) ? (int)(Key >> 32) : (int)(uint)Key);
+}
 
 /// <summary>
 /// The pairs of colliders touching in the last step and in this one; their difference gives the
@@ -38,17 +43,17 @@ internal sealed class ContactPairs
             long now = j < _current.Count ? _current[j].Key : long.MaxValue;
             if (before < now)
             {
-                events.Add(new ContactEvent(ContactPhase.Exit, _previous[i].A, _previous[i].B));
+                events.Add(new ContactEvent(ContactPhase.Exit, _previous[i].A, _previous[i].B, before));
                 i++;
             }
             else if (now < before)
             {
-                events.Add(new ContactEvent(ContactPhase.Enter, _current[j].A, _current[j].B));
+                events.Add(new ContactEvent(ContactPhase.Enter, _current[j].A, _current[j].B, now));
                 j++;
             }
             else
             {
-                if (reportStay) events.Add(new ContactEvent(ContactPhase.Stay, _current[j].A, _current[j].B));
+                if (reportStay) events.Add(new ContactEvent(ContactPhase.Stay, _current[j].A, _current[j].B, now));
                 i++;
                 j++;
             }
@@ -57,10 +62,8 @@ internal sealed class ContactPairs
     }
 
     /// <summary>Drops a pair of this step, so its end is not reported either.</summary>
-    public void Forget(Collider2D a, Collider2D b)
+    public void Forget(long key)
     {
-        if (a.Id > b.Id) (a, b) = (b, a);
-        long key = (long)a.Id << 32 | (uint)b.Id;
         int index = _previous.FindIndex(p => p.Key == key);
         if (index >= 0) _previous.RemoveAt(index);
     }

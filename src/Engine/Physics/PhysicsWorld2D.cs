@@ -130,7 +130,9 @@ public sealed class PhysicsWorld2D : IFixedStepSystem, IDisposable
     /// <summary>A collider that came live is placed at the next step, reusing the shape it kept if it still fits.</summary>
     internal void Add(Collider2D collider)
     {
-        if (collider.Id == 0) collider.Id = ++_nextColliderId;
+        // A collider that comes live again meets what it touches as a fresh copy would: its
+        // contacts from before it went dormant end, and are not told to it.
+        collider.Id = ++_nextColliderId;
         _colliders.Add(collider);
         if (collider.OwnBody is { } own)
         {
@@ -312,11 +314,11 @@ public sealed class PhysicsWorld2D : IFixedStepSystem, IDisposable
         {
             if (e.Phase != ContactPhase.Exit && !(e.A.IsActiveAndEnabled && e.B.IsActiveAndEnabled))
             {
-                if (e.Phase == ContactPhase.Enter) pairs.Forget(e.A, e.B);
+                if (e.Phase == ContactPhase.Enter) pairs.Forget(e.Key);
                 continue;
             }
-            Deliver(e.Phase, e.A, e.B, trigger);
-            Deliver(e.Phase, e.B, e.A, trigger);
+            if (e.Phase != ContactPhase.Exit || e.IsSameLife(e.A)) Deliver(e.Phase, e.A, e.B, trigger);
+            if (e.Phase != ContactPhase.Exit || e.IsSameLife(e.B)) Deliver(e.Phase, e.B, e.A, trigger);
         }
         events.Clear();
     }

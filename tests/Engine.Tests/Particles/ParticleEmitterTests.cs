@@ -71,6 +71,35 @@ public sealed class ParticleEmitterTests : IDisposable
         Assert.False(emitter.SceneObject.IsDestroyed);
     }
 
+    /// <summary>A pooled object is switched off and on again: its stream must restart as a new copy's would.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnEmitterThatPlaysOnAwakeStartsAfreshWhenSwitchedOnAgain(bool playOnAwake)
+    {
+        var emitter = Emitter(e =>
+        {
+            e.PlayOnAwake = playOnAwake;
+            e.Looping = false;
+            e.Duration = 0.5f;
+            e.EmissionRate = 40f;
+            e.Lifetime = 2f;
+            e.RandomSeed = 3;
+        });
+        if (!playOnAwake) emitter.Play();
+        _host.Step(4);
+        var firstPlay = emitter.ParticlePositions().ToArray();
+        _host.Step(8);
+        Assert.False(emitter.IsEmitting);
+
+        emitter.SceneObject.SetActive(false);
+        emitter.SceneObject.SetActive(true);
+        _host.Step(4);
+
+        if (playOnAwake) Assert.Equal(firstPlay, emitter.ParticlePositions());
+        else Assert.Equal((false, 20), (emitter.IsEmitting, emitter.ParticleCount));
+    }
+
     [Theory]
     [InlineData(5, 5, true)]
     [InlineData(5, 6, false)]

@@ -89,6 +89,31 @@ public sealed class ContactCallbackTests
         Assert.Equal(["Area enter Unit", "Area exit Unit", "Area enter Unit"], f.Journal.Lines);
     }
 
+    /// <summary>
+    /// A pooled trigger is switched off and on again, often with no step between: it must begin
+    /// its contacts anew, as a fresh copy would, and the side that stayed sees the old one end.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATriggerSwitchedOffAndOnMeetsWhatItTouchesAsAFreshOneWould(bool stepWhileOff)
+    {
+        using var f = new PhysicsFixture();
+        var unit = f.Body("Unit", Vector2.Zero);
+        var area = f.StaticCircle("Area", Vector2.Zero, 1, trigger: true);
+        f.Record(unit).RecordStay = false;
+        f.Record(area).RecordStay = false;
+        f.Step();
+        Assert.Equal(["Unit enter Area", "Area enter Unit"], f.Journal.Take());
+
+        area.SceneObject.SetActive(false);
+        if (stepWhileOff) f.Step();
+        area.SceneObject.SetActive(true);
+        f.Step();
+
+        Assert.Equal(["Unit exit Area", "Unit enter Area", "Area enter Unit"], f.Journal.Lines);
+    }
+
     [Fact]
     public void ContactsOfOneStepArriveInTheOrderTheCollidersWereMade()
     {

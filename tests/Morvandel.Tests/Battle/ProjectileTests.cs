@@ -234,6 +234,28 @@ public sealed class ProjectileTests : IDisposable
         Assert.Empty(target.StatusEffects);
     }
 
+    /// <summary>A shot's launch and flight change it (the effect may even switch its gravity off); back from the pool it starts as a new copy does.</summary>
+    [Fact]
+    public void AShotBackFromThePoolStartsAsANewCopyOfItsTemplate()
+    {
+        var template = Shot(p => p.m_MaxDuration = 0.1f);
+        var shot = Projectile.Take(_rig.World, template)!;
+        shot.Transform.Position = new Vector3(2, 3, 0);
+        shot.GravityScale = 0f;
+        shot.Launch(_owner, Enemy("Far", new Vector2(30, 0)), new Vector3(0, 5, 0), 9, 2, ["Arrow"]);
+        _rig.Step(10);
+        Assert.False(shot.SceneObject.ActiveSelf);
+
+        var again = Projectile.Take(_rig.World, template)!;
+        var fresh = _rig.World.Instantiate<Projectile>(template);
+
+        Assert.Same(shot, again);
+        Assert.Equal(State(fresh), State(again));
+    }
+
+    private static (Vector3, float, float, float, float, Vector3, UnitController?, UnitController?) State(Projectile p) =>
+        (p.Transform.Position, p.Transform.Rotation, p.GravityScale, p.Damage, p.FlightTime, p.Velocity, p.Owner, p.TargetUnit);
+
     private ProjectileBattleSkillEffect FireEffect(Action<ProjectileBattleSkillEffect> configure) =>
         _rig.Fire<ProjectileBattleSkillEffect>(SkillEffectTemplates.Instant<ProjectileBattleSkillEffect>("Bow", configure), _owner, ["Bow"]);
 

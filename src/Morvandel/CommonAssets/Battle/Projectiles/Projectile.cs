@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Morvandel.CommonAssets.Battle.Units;
 using Morvandel.CommonAssets.Battle.Vfx;
+using Morvandel.CommonAssets.Framework.Pool;
 
 namespace Morvandel.CommonAssets.Battle.Projectiles;
 
@@ -12,6 +13,7 @@ namespace Morvandel.CommonAssets.Battle.Projectiles;
 /// toward its target while it points roughly at it, moves, turns its right side along its
 /// flight, and ends: on a hit of its target (the only unit it can hit), when it falls through
 /// its destroy plane (both with an impact visual), or without one when it has flown too long.
+/// A shot taken from the world's pool (<see cref="Take"/>) goes back to it when it ends.
 /// </summary>
 public sealed class Projectile : Component
 {
@@ -42,10 +44,17 @@ public sealed class Projectile : Component
     private UnitController? m_Owner;
     private UnitController? m_TargetUnit;
     private Vector3 m_Velocity;
-    private float m_Damage = 1f;
+    private const float UnlaunchedDamage = 1f;
+
+    private float m_Damage = UnlaunchedDamage;
     private float m_Time;
     private float m_KnockbackForce;
     private List<string>? m_Tags;
+
+    private Prefab? _template;
+    private float _templateGravityScale;
+    private Vector3 _templatePosition;
+    private float _templateRotation;
 
     /// <summary>Raised with the target when the projectile hits it, before its knockback and visuals.</summary>
     public event Action<UnitController> OnHit { add => _hit += value; remove => _hit -= value; }
@@ -107,6 +116,15 @@ public sealed class Projectile : Component
     /// <summary>The side view looks along +z with +y up; the world camera does not turn.</summary>
     public static Vector3 CameraForward => Vector3.UnitZ;
 
+    /// <summary>A copy of the template switched on as a scene root, from the world's pool; none when its root has no projectile.</summary>
+    public static Projectile? Take(World world, Prefab template)
+    {
+        if (TemplatePool<Projectile>.Of(world).Take(template, null, "projectile") is not { } projectile) return null;
+        projectile._template = template;
+        projectile.SceneObject.SetActive(true);
+        return projectile;
+    }
+
     public void Launch(UnitController? owner, UnitController? targetUnit, Vector3 launchVelocity, float damage, float knockbackForce, List<string>? tags)
     {
         m_Owner = owner;
@@ -123,6 +141,28 @@ public sealed class Projectile : Component
         var unitAxis = VectorMath.SafeNormalize(axis);
         if (unitAxis == Vector3.Zero) return vector;
         return Vector3.Transform(vector, Quaternion.CreateFromAxisAngle(unitAxis, angle * MathF.PI / 180f));
+    }
+
+    protected override void Awake()
+    {
+        _templateGravityScale = m_GravityScale;
+        _templatePosition = Transform.LocalPosition;
+        _templateRotation = Transform.LocalRotation;
+    }
+
+    // What a launch and a flight change, back to the template's, for a fresh copy and a reused one alike.
+    protected override void OnEnable()
+    {
+        m_GravityScale = _templateGravityScale;
+        Transform.LocalPosition = _templatePosition;
+        Transform.LocalRotation = _templateRotation;
+        m_Owner = null;
+        m_TargetUnit = null;
+        m_Velocity = Vector3.Zero;
+        m_Damage = UnlaunchedDamage;
+        m_Time = 0f;
+        m_KnockbackForce = 0f;
+        m_Tags = null;
     }
 
     protected override void Update()
@@ -146,7 +186,7 @@ public sealed class Projectile : Component
             Impact();
             return;
         }
-        if (m_Time > m_MaxDuration) World.Destroy(SceneObject);
+        if (m_Time > m_MaxDuration) End();
     }
 
     /// <summary>
@@ -211,6 +251,13 @@ public sealed class Projectile : Component
     {
         if (m_ImpactVfxPrefab is { } impact)
             OneshotVfxBase.Spawn(World, impact, null, Transform.Position + m_ImpactVfxOffset, m_ImpactVfxScale);
-        World.Destroy(SceneObject);
+        End();
+    }
+
+    /// <summary>A pooled shot is switched off at once and waits for the next launch; any other is destroyed.</summary>
+    private void End()
+    {
+        if (_template is { } template) TemplatePool<Projectile>.Of(World).Put(template, this);
+        else World.Destroy(SceneObject);
     }
 }

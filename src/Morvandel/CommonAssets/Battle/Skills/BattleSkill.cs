@@ -45,7 +45,11 @@ public class BattleSkill
     /// The fixed then temporary tags as one shared, read-only list, for the status queries a
     /// unit makes when it starts the skill (<see cref="Tags"/> builds a new list on every read).
     /// </summary>
-    public IReadOnlyList<string> AllTags => _allTags ??= Tags;
+    public IReadOnlyList<string> AllTags => TagsOfCasts;
+
+    // Never changed once built: a change of tags builds a new list, so an effect or projectile
+    // still holding the old one keeps the tags of the cast that made it.
+    private List<string> TagsOfCasts => _allTags ??= Tags;
 
     private List<string>? _allTags;
 
@@ -79,7 +83,10 @@ public class BattleSkill
         _allTags = null;
     }
 
-    /// <summary>Copies each effect template into the scene, in order, and sets it up with the owner and a fresh tag list.</summary>
+    /// <summary>
+    /// Brings a copy of each effect template into the scene, in order (from the world's pool), and
+    /// sets it up with the owner and the skill's tag list, shared by every cast until the tags change.
+    /// </summary>
     public virtual void CreateBattleSkillEffects(UnitController? owner)
     {
         if (owner == null)
@@ -87,17 +94,12 @@ public class BattleSkill
             Log.Error("Owner is null");
             return;
         }
+        var tags = TagsOfCasts;
         foreach (var template in m_BattleSkillEffects)
         {
-            var effect = owner.World.Instantiate(template, active: false);
-            if (effect.GetComponent<BattleSkillEffectBase>() is not { } component)
-            {
-                Log.Error($"{template.Name} has no skill effect on its root.", owner);
-                owner.World.Destroy(effect);
-                continue;
-            }
-            effect.SetActive(true);
-            component.Setup(owner, Tags);
+            if (BattleSkillEffectBase.Take(owner.World, template) is not { } effect) continue;
+            effect.SceneObject.SetActive(true);
+            effect.Setup(owner, tags);
         }
     }
 

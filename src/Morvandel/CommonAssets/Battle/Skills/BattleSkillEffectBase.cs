@@ -3,12 +3,16 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Morvandel.CommonAssets.Battle.Units;
 using Morvandel.CommonAssets.Battle.Vfx;
+using Morvandel.CommonAssets.Framework.Pool;
 
 namespace Morvandel.CommonAssets.Battle.Skills;
 
 /// <summary>
 /// What a skill copies into the scene when it fires: set up with the performing unit and the
-/// skill's tags, it acts at once or lives a few steps or seconds, then removes itself.
+/// skill's tags, it acts at once or lives a few steps or seconds, then ends. A copy taken from
+/// the world's pool (<see cref="Take"/>) goes back to it when it ends and puts its run-time state
+/// back to its template's when it is switched on again (<see cref="ResetRunState"/>); any other
+/// copy is destroyed.
 /// </summary>
 public abstract class BattleSkillEffectBase : Component
 {
@@ -22,6 +26,10 @@ public abstract class BattleSkillEffectBase : Component
     public UnitController? m_OwnerUnit;
     public List<string>? m_Tags;
 
+    private Prefab? _template;
+    private Vector3 _templateScale = Vector3.One;
+    private bool _ended;
+
     public IReadOnlyList<string>? Tags => m_Tags;
 
     public UnitController.TargetFlags Target
@@ -34,6 +42,26 @@ public abstract class BattleSkillEffectBase : Component
     public float KnockbackForce => m_KnockbackForce;
     public UnitController? OwnerUnit => m_OwnerUnit;
     public bool LockVfxToTarget => m_LockVfxToTarget && m_VfxPrefab is not null;
+
+    /// <summary>Whether this use of the effect is over: it ended, or something marked it for destruction.</summary>
+    public bool HasEnded => _ended || SceneObject.IsMarkedForDestruction;
+
+    /// <summary>A switched-off copy of the template as a scene root, from the world's pool; none when its root has no skill effect.</summary>
+    public static BattleSkillEffectBase? Take(World world, Prefab template)
+    {
+        if (TemplatePool<BattleSkillEffectBase>.Of(world).Take(template, null, "skill effect") is not { } effect) return null;
+        effect._template = template;
+        return effect;
+    }
+
+    /// <summary>Ends this use: a pooled copy is switched off at once and waits for the next cast; any other is destroyed.</summary>
+    public void End()
+    {
+        if (HasEnded) return;
+        _ended = true;
+        if (_template is { } template) TemplatePool<BattleSkillEffectBase>.Of(World).Put(template, this);
+        else World.Destroy(SceneObject);
+    }
 
     public bool HasTag(string tag)
     {
@@ -53,14 +81,14 @@ public abstract class BattleSkillEffectBase : Component
         {
             Log.Error("ownerUnit is null", this);
             // Its trigger and step code would act for nobody.
-            World.Destroy(SceneObject);
+            End();
             return;
         }
         m_Tags = tags;
         m_OwnerUnit = ownerUnit;
         Transform.Position = ownerUnit.Transform.Position;
         float s = GetScale();
-        var scale = Transform.LocalScale;
+        var scale = _templateScale;
         Transform.LocalScale = new Vector3(scale.X * s * (ownerUnit.IsFacingRight ? 1 : -1), scale.Y * s, scale.Z * s);
         UnitVfx.SpawnOn(ownerUnit, m_VfxPrefab, m_LockVfxToTarget, m_VfxSlot, m_VfxOffset, m_VfxScale);
     }
@@ -95,6 +123,24 @@ public abstract class BattleSkillEffectBase : Component
         unit.Hit(m_OwnerUnit, m_Tags, damage, false);
         ApplyKnockback(unit);
         UnitVfx.SpawnOn(unit, targetVfx, lockTargetVfx, targetVfxSlot, targetVfxOffset, targetVfxScale);
+    }
+
+    protected override void Awake() => _templateScale = Transform.LocalScale;
+
+    // A fresh copy and a reused one go through the same reset, so they cannot drift apart.
+    protected sealed override void OnEnable() => ResetRunState();
+
+    /// <summary>
+    /// Puts back what <see cref="Setup"/> and the run filled in, as the template has it; called
+    /// whenever the effect is switched on, before its setup. A kind with run-time state of its
+    /// own extends it and calls the base.
+    /// </summary>
+    protected virtual void ResetRunState()
+    {
+        _ended = false;
+        m_OwnerUnit = null;
+        m_Tags = null;
+        Transform.LocalScale = _templateScale;
     }
 
     protected override void OnValidate()

@@ -46,6 +46,9 @@ public sealed class AreaCircleRenderer : Component, IWorldDrawable
         ? Fill
         : Fill.WithAlpha(Fill.A / 255f * (0.75f + 0.25f * MathF.Cos(_age * PulsesPerSecond * MathF.Tau)));
 
+    // A pooled area starts breathing anew each time it is switched on, as a fresh one does.
+    protected override void OnEnable() => _age = 0f;
+
     protected override void Update() => _age += Time.DeltaTime;
 
     public void Draw(in DrawContext context)

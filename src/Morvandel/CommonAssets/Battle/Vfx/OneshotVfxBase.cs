@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Diagnostics;
+using Morvandel.CommonAssets.Framework.Pool;
 
 namespace Morvandel.CommonAssets.Battle.Vfx;
 
@@ -27,7 +27,7 @@ public abstract class OneshotVfxBase : Component
     public void Remove()
     {
         if (this == null || !SceneObject.ActiveSelf) return;
-        if (_template is { } template) OneshotVfxPool.Of(World).Put(template, this);
+        if (_template is { } template) TemplatePool<OneshotVfxBase>.Of(World).Put(template, this);
         else World.Destroy(SceneObject);
     }
 
@@ -38,21 +38,8 @@ public abstract class OneshotVfxBase : Component
     /// </summary>
     public static OneshotVfxBase? Spawn(World world, Prefab template, Transform? parent, Vector3 position, Vector3 scale)
     {
-        var pool = OneshotVfxPool.Of(world);
-        var visual = pool.Take(template);
-        if (visual is null)
-        {
-            var obj = world.Instantiate(template, parent?.SceneObject, active: false);
-            if (obj.GetComponent<OneshotVfxBase>() is not { } made)
-            {
-                Log.Error($"{template.Name} has no one-shot visual on its root.", obj);
-                world.Destroy(obj);
-                return null;
-            }
-            visual = made;
-            visual._template = template;
-        }
-        else visual.SceneObject.SetParent(parent?.SceneObject, worldPositionStays: false);
+        if (TemplatePool<OneshotVfxBase>.Of(world).Take(template, parent?.SceneObject, "one-shot visual") is not { } visual) return null;
+        visual._template = template;
         var transform = visual.Transform;
         if (parent is not null) transform.LocalPosition = position;
         else transform.Position = position;

@@ -1,6 +1,5 @@
-using System.Collections;
 using Engine.Audio;
-using Engine.Routines;
+using Engine.Core;
 using Morvandel.CommonAssets.Framework.Pool;
 
 namespace Morvandel.CommonAssets.Framework.Audio;
@@ -9,6 +8,11 @@ namespace Morvandel.CommonAssets.Framework.Audio;
 public sealed class PoolableAudioSource : PoolableObject
 {
     public AudioSource? m_Source;
+
+    // When it goes back, in game time, and not before the frame after it began: a timer of its
+    // own rather than a routine, as every sound of a battle starts one.
+    private double _returnAt = double.PositiveInfinity;
+    private long _returnNotBeforeFrame;
 
     /// <param name="fallbackOutput">The group of a setup that names none.</param>
     public void Play(AudioClipSetup clipSetup, AudioMixerGroup? fallbackOutput = null)
@@ -22,12 +26,19 @@ public sealed class PoolableAudioSource : PoolableObject
             source.OutputAudioMixerGroup = clipSetup.Output ?? fallbackOutput;
             source.Play();
         }
-        StartCoroutine(ReturnAfter(clip?.Length ?? 0f));
+        _returnAt = Time.TimeSinceStart + (clip?.Length ?? 0f);
+        _returnNotBeforeFrame = Time.FrameCount + 1;
     }
 
-    private IEnumerator ReturnAfter(float seconds)
+    public override void Deactivate()
     {
-        yield return new WaitForSeconds(seconds);
+        _returnAt = double.PositiveInfinity;
+        base.Deactivate();
+    }
+
+    protected override void Update()
+    {
+        if (Time.FrameCount < _returnNotBeforeFrame || Time.TimeSinceStart < _returnAt - GameTime.TimerTolerance) return;
         Deactivate();
     }
 }

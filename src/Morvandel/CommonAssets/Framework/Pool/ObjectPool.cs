@@ -32,6 +32,10 @@ public sealed class ObjectPool : SingletonComponent<ObjectPool>
     public List<DefaultValues> m_DefaultValues = [];
 
     private readonly Dictionary<Prefab, PooledInstances> m_Pool = [];
+    // One delegate for every hand-out, so taking an instance allocates nothing.
+    private Action<PoolableObject>? _instanceDeactivated;
+
+    private Action<PoolableObject> InstanceDeactivated => _instanceDeactivated ??= OnInstanceDeactivated;
 
     /// <summary>The registered pool; made on an object of its own when there is none.</summary>
     public static new ObjectPool Instance => GetOrCreate(ObjectName);
@@ -46,7 +50,7 @@ public sealed class ObjectPool : SingletonComponent<ObjectPool>
         var instance = NextWaiting(entry) ?? pool.Create(template);
         if (instance is null) return null;
         entry.ActivatedInstances.Add(instance);
-        instance.OnDeactivatedEvent += pool.OnInstanceDeactivated;
+        instance.OnDeactivatedEvent += pool.InstanceDeactivated;
         instance.Activate();
         return instance;
     }
@@ -129,7 +133,7 @@ public sealed class ObjectPool : SingletonComponent<ObjectPool>
 
     private void OnInstanceDeactivated(PoolableObject instance)
     {
-        instance.OnDeactivatedEvent -= OnInstanceDeactivated;
+        instance.OnDeactivatedEvent -= InstanceDeactivated;
         var entry = EntryOf(instance.PrefabReference!);
         entry.ActivatedInstances.Remove(instance);
         entry.AvailableInstances.Enqueue(instance);
@@ -137,7 +141,7 @@ public sealed class ObjectPool : SingletonComponent<ObjectPool>
 
     private void OnInstanceDestroyed(PoolableObject instance)
     {
-        instance.OnDeactivatedEvent -= OnInstanceDeactivated;
+        instance.OnDeactivatedEvent -= InstanceDeactivated;
         if (instance.PrefabReference is not { } template || !m_Pool.TryGetValue(template, out var entry)) return;
         entry.ActivatedInstances.Remove(instance);
         if (!entry.AvailableInstances.Any(waiting => ReferenceEquals(waiting, instance))) return;

@@ -24,6 +24,6 @@ public sealed class ApplyStatusEffectBattleSkillEffect : BattleSkillEffectBase
             unit.AddStatusEffects(m_StatusEffects, owner);
             ApplyKnockback(unit);
         }
-        World.Destroy(SceneObject);
+        End();
     }
 }

@@ -27,22 +27,28 @@ public sealed class ApplyStatusEffectInAreaBattleSkillEffect : BattleSkillEffect
 
     public void OnTriggerEnter2D(Collider2D other)
     {
-        if (m_OwnerUnit is not { } owner || SceneObject.IsMarkedForDestruction) return;
+        if (m_OwnerUnit is not { } owner || HasEnded) return;
         if (m_Burst.Touch(owner, m_Target, other, m_HasTargetLimit) is { } unit) Apply(owner, unit);
     }
 
     protected override void FixedUpdate()
     {
-        if (m_OwnerUnit is not { } owner || SceneObject.IsMarkedForDestruction) return;
+        if (m_OwnerUnit is not { } owner || HasEnded) return;
         if (!m_Burst.Step(owner, m_HasTargetLimit, m_TargetLimit, m_PrioritizeDamaged, m_PrioritizeClosest, out var targets)) return;
-        foreach (var unit in targets) Apply(owner, unit);
-        World.Destroy(SceneObject);
+        for (int i = 0; i < targets.Count; i++) Apply(owner, targets[i]);
+        End();
     }
 
     private void Apply(UnitController owner, UnitController unit)
     {
         unit.AddStatusEffects(m_StatusEffects, owner);
         ApplyKnockback(unit);
+    }
+
+    protected override void ResetRunState()
+    {
+        base.ResetRunState();
+        m_Burst.Reset();
     }
 
     protected override void OnValidate()

@@ -32,6 +32,14 @@ public sealed class AreaContacts
         return unit;
     }
 
+    /// <summary>Forgets every unit met, as before the first contact.</summary>
+    public void Clear()
+    {
+        _processed.Clear();
+        _targets.Clear();
+        _selection.Clear();
+    }
+
     /// <summary>A unit that left the area may be taken in again when it comes back.</summary>
     public void Leave(Collider2D other)
     {

@@ -19,6 +19,13 @@ public sealed class BurstArea
 
     public AreaContacts Contacts => _contacts;
 
+    /// <summary>Back to the start of the timeline, with no contacts.</summary>
+    public void Reset()
+    {
+        FramesToLive = DefaultFramesToLive;
+        _contacts.Clear();
+    }
+
     /// <summary>A unit that touched the area: the one to act on now, or none (not a new target, or waiting for the burst).</summary>
     public UnitController? Touch(UnitController owner, UnitController.TargetFlags flags, Collider2D other, bool limited) =>
         _contacts.Admit(owner, flags, other, asTarget: limited) is { } unit && !limited ? unit : null;

@@ -32,7 +32,7 @@ internal static class ChainVisual
             visual.Transform.Position = owner.Transform.Position + offset;
             visual.Transform.LocalScale = scale;
         }
-        effect.World.Destroy(effect.SceneObject);
+        effect.End();
     }
 
     /// <summary>Where a pulled or summoned unit lands: beside the anchor, at a random offset within the radius plus the fixed offset, at the anchor's depth.</summary>

@@ -30,22 +30,28 @@ public sealed class DamageAreaBattleSkillEffect : DamageBattleSkillEffectBase, I
     public void OnTriggerEnter2D(Collider2D other)
     {
         // A spent area takes no more contacts of the step it ended in.
-        if (m_OwnerUnit is not { } owner || SceneObject.IsMarkedForDestruction) return;
+        if (m_OwnerUnit is not { } owner || HasEnded) return;
         if (m_Burst.Touch(owner, m_Target, other, m_HasTargetLimit) is not { } unit) return;
         Hurt(unit);
-        World.Destroy(SceneObject);
+        End();
     }
 
     protected override void FixedUpdate()
     {
-        if (m_OwnerUnit is not { } owner || SceneObject.IsMarkedForDestruction) return;
+        if (m_OwnerUnit is not { } owner || HasEnded) return;
         if (!m_Burst.Step(owner, m_HasTargetLimit, m_TargetLimit, m_PrioritizeDamaged, m_PrioritizeClosest, out var targets)) return;
-        foreach (var unit in targets) Hurt(unit);
-        World.Destroy(SceneObject);
+        for (int i = 0; i < targets.Count; i++) Hurt(targets[i]);
+        End();
     }
 
     private void Hurt(UnitController unit) =>
         DealDamage(unit, Damage, m_TargetVfxPrefab, m_LockTargetVfxToTarget, m_TargetVfxSlot, m_TargetVfxOffset, m_TargetVfxScale);
+
+    protected override void ResetRunState()
+    {
+        base.ResetRunState();
+        m_Burst.Reset();
+    }
 
     protected override void OnValidate()
     {

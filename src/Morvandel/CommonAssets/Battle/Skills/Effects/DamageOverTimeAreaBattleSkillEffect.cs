@@ -51,16 +51,28 @@ public sealed class DamageOverTimeAreaBattleSkillEffect : BattleSkillEffectBase,
         float dt = Time.DeltaTime;
         m_Time += dt;
         m_TimeTick += dt;
-        // Removal waits for the end of the frame, so this frame's tick still comes.
-        if (m_Time > m_LifeSpan) World.Destroy(SceneObject);
-        if (m_TimeTick < m_DamageTick) return;
+        if (m_TimeTick >= m_DamageTick) Tick(owner);
+        // The frame it outlives its span still has its tick.
+        if (m_Time > m_LifeSpan) End();
+    }
+
+    private void Tick(UnitController owner)
+    {
         var targets = m_HasTargetLimit
             ? m_Contacts.SelectTargets(owner, m_TargetLimit, m_PrioritizeDamaged, m_PrioritizeClosest)
             : m_Contacts.LivingProcessed();
         float damage = OwnerScaled(m_Damage);
-        foreach (var unit in targets)
-            DealDamage(unit, damage, m_TargetVfxPrefab, m_LockTargetVfxToTarget, m_TargetVfxSlot, m_TargetVfxOffset, m_TargetVfxScale);
+        for (int i = 0; i < targets.Count; i++)
+            DealDamage(targets[i], damage, m_TargetVfxPrefab, m_LockTargetVfxToTarget, m_TargetVfxSlot, m_TargetVfxOffset, m_TargetVfxScale);
         m_TimeTick = 0f;
+    }
+
+    protected override void ResetRunState()
+    {
+        base.ResetRunState();
+        m_Time = 0f;
+        m_TimeTick = 0f;
+        m_Contacts.Clear();
     }
 
     protected override void OnValidate()

@@ -13,20 +13,31 @@ public static class EffectTargets
     /// <summary>Every living unit the owner may target with <paramref name="flags"/>, at any distance, in creation order.</summary>
     public static List<UnitController> Compatible(UnitController owner, UnitController.TargetFlags flags)
     {
-        var units = UnitRegistry.Of(owner.World).Units;
         var candidates = new List<UnitController>();
-        for (int i = 0; i < units.Count; i++)
-            if (units[i].IsAlive && owner.IsCompatibleWith(units[i], flags)) candidates.Add(units[i]);
+        AddCompatible(candidates, owner, flags);
         return candidates;
     }
 
     /// <summary>Like <see cref="Compatible"/>, but only units at most <paramref name="range"/> plus their collider radius away.</summary>
     public static List<UnitController> InRange(UnitController owner, UnitController.TargetFlags flags, float range)
     {
-        var candidates = Compatible(owner, flags);
-        var from = owner.Transform.Position;
-        candidates.RemoveAll(unit => Vector3.Distance(from, unit.Transform.Position) > range + (unit.Collider?.Radius ?? 0f));
+        var candidates = new List<UnitController>();
+        AddInRange(candidates, owner, flags, range);
         return candidates;
+    }
+
+    /// <summary>
+    /// <see cref="Choose"/> over <see cref="InRange"/>, without a list of its own: the candidates
+    /// go through the world's scratch list, which nothing else touches while the choice is made.
+    /// </summary>
+    public static UnitController? ChooseInRange(UnitController owner, UnitController.TargetFlags flags, float range,
+        bool prioritizeDamaged, bool prioritizeClosest)
+    {
+        var candidates = owner.World.GetService(static _ => new ScratchCandidates()).Units;
+        AddInRange(candidates, owner, flags, range);
+        var chosen = Choose(candidates, owner, prioritizeDamaged, prioritizeClosest);
+        candidates.Clear();
+        return chosen;
     }
 
     public static bool HasPriority(bool prioritizeDamaged, bool prioritizeClosest) => prioritizeDamaged || prioritizeClosest;
@@ -38,15 +49,7 @@ public static class EffectTargets
     public static Comparison<UnitController> Priority(UnitController owner, bool prioritizeDamaged)
     {
         var from = owner.Transform.Position;
-        return (a, b) =>
-        {
-            if (prioritizeDamaged)
-            {
-                int byHealth = a.HealthRatio.CompareTo(b.HealthRatio);
-                if (byHealth != 0) return byHealth;
-            }
-            return Vector3.Distance(from, a.Transform.Position).CompareTo(Vector3.Distance(from, b.Transform.Position));
-        };
+        return (a, b) => ComparePriority(a, b, from, prioritizeDamaged);
     }
 
     /// <summary>Sorts by priority when a priority is set; otherwise leaves the order.</summary>
@@ -60,10 +63,10 @@ public static class EffectTargets
     {
         if (candidates.Count == 0) return null;
         if (!HasPriority(prioritizeDamaged, prioritizeClosest)) return PickRandom(candidates);
-        var priority = Priority(owner, prioritizeDamaged);
+        var from = owner.Transform.Position;
         var best = candidates[0];
         for (int i = 1; i < candidates.Count; i++)
-            if (priority(candidates[i], best) < 0) best = candidates[i];
+            if (ComparePriority(candidates[i], best, from, prioritizeDamaged) < 0) best = candidates[i];
         return best;
     }
 
@@ -107,6 +110,41 @@ public static class EffectTargets
             }
         }
         return found;
+    }
+
+    private static int ComparePriority(UnitController a, UnitController b, Vector3 from, bool prioritizeDamaged)
+    {
+        if (prioritizeDamaged)
+        {
+            int byHealth = a.HealthRatio.CompareTo(b.HealthRatio);
+            if (byHealth != 0) return byHealth;
+        }
+        return Vector3.Distance(from, a.Transform.Position).CompareTo(Vector3.Distance(from, b.Transform.Position));
+    }
+
+    private static void AddCompatible(List<UnitController> candidates, UnitController owner, UnitController.TargetFlags flags)
+    {
+        var units = UnitRegistry.Of(owner.World).Units;
+        for (int i = 0; i < units.Count; i++)
+            if (units[i].IsAlive && owner.IsCompatibleWith(units[i], flags)) candidates.Add(units[i]);
+    }
+
+    private static void AddInRange(List<UnitController> candidates, UnitController owner, UnitController.TargetFlags flags, float range)
+    {
+        var from = owner.Transform.Position;
+        var units = UnitRegistry.Of(owner.World).Units;
+        for (int i = 0; i < units.Count; i++)
+        {
+            var unit = units[i];
+            if (!unit.IsAlive || !owner.IsCompatibleWith(unit, flags)) continue;
+            if (Vector3.Distance(from, unit.Transform.Position) <= range + (unit.Collider?.Radius ?? 0f)) candidates.Add(unit);
+        }
+    }
+
+    /// <summary>The list <see cref="ChooseInRange"/> gathers candidates in, one per world.</summary>
+    private sealed class ScratchCandidates
+    {
+        public readonly List<UnitController> Units = [];
     }
 
     /// <summary>Removes units that are gone or dead: what an area gathered may have died or left the scene since.</summary>

@@ -35,7 +35,7 @@ public sealed class HealBattleSkillEffect : BattleSkillEffectBase
             ApplyKnockback(unit);
             if (m_TargetEffectPrefab is { } template && !IsTargetSelfOnly) ShowOn(owner, unit, template);
         }
-        World.Destroy(SceneObject);
+        End();
     }
 
     private void ShowOn(UnitController owner, UnitController unit, Prefab template)

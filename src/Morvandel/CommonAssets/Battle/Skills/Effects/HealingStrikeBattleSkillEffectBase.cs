@@ -30,9 +30,9 @@ public abstract class HealingStrikeBattleSkillEffectBase : BattleSkillEffectBase
     {
         base.Setup(ownerUnit, tags);
         if (m_OwnerUnit is not { } owner) return;
-        var target = EffectTargets.Choose(EffectTargets.InRange(owner, m_Target, m_Range), owner, m_PrioritizeDamaged, m_PrioritizeClosest);
+        var target = EffectTargets.ChooseInRange(owner, m_Target, m_Range, m_PrioritizeDamaged, m_PrioritizeClosest);
         Strike(owner, target, OwnerScaled(m_Damage));
-        World.Destroy(SceneObject);
+        End();
     }
 
     /// <summary>Acts on the chosen target (none when nobody is in range) with the owner-scaled damage.</summary>

@@ -32,22 +32,21 @@ public sealed class ProjectileBattleSkillEffect : BattleSkillEffectBase
     {
         base.Setup(ownerUnit, tags);
         if (m_OwnerUnit is not { } owner) return;
-        World.Destroy(SceneObject);
-        var target = EffectTargets.Choose(EffectTargets.InRange(owner, m_Target, m_Range), owner, m_PrioritizeDamaged, m_PrioritizeClosest);
+        Shoot(owner);
+        End();
+    }
+
+    private void Shoot(UnitController owner)
+    {
+        var target = EffectTargets.ChooseInRange(owner, m_Target, m_Range, m_PrioritizeDamaged, m_PrioritizeClosest);
         if (m_ProjectilePrefab is not { } template)
         {
             Log.Error("m_ProjectilePrefab is missing", this);
             return;
         }
-        var shot = World.Instantiate(template);
-        if (shot.GetComponent<Projectile>() is not { } projectile)
-        {
-            Log.Error($"{template.Name} has no projectile on its root.", this);
-            World.Destroy(shot);
-            return;
-        }
+        if (Projectile.Take(World, template) is not { } projectile) return;
         var start = owner.Transform.Position + Facing(owner, m_StartOffset);
-        shot.Transform.Position = start;
+        projectile.Transform.Position = start;
         var aim = target?.ProjectileTargetPosition ?? owner.Transform.Position + Facing(owner, m_DefaultTargetDeltaPosition);
         var gravity = projectile.GravityScale > 0f ? projectile.Gravity : (Vector3?)null;
         var solution = BallisticSolver.Solve(start, aim, gravity, m_Speed, m_StartAngle, m_MinimumSpeed, this);

@@ -39,6 +39,6 @@ public sealed class RandomTargetBattleSkillEffect : BattleSkillEffectBase
             ApplyKnockback(unit);
             if (!IsTargetSelfOnly) UnitVfx.SpawnOn(unit, m_TargetVfxPrefab, m_LockTargetVfxToTarget, m_TargetVfxSlot, m_TargetVfxOffset, m_TargetVfxScale);
         }
-        World.Destroy(SceneObject);
+        End();
     }
 }

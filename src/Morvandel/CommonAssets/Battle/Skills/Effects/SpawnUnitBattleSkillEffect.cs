@@ -30,7 +30,12 @@ public sealed class SpawnUnitBattleSkillEffect : BattleSkillEffectBase
     {
         base.Setup(ownerUnit, tags);
         if (m_OwnerUnit is not { } owner) return;
-        World.Destroy(SceneObject);
+        Summon(owner);
+        End();
+    }
+
+    private void Summon(UnitController owner)
+    {
         var anchor = DistanceChoice.Anchor(EffectTargets.Compatible(owner, m_Target), owner, m_HasTargetRange, m_TargetRange, m_TargetClosest, m_TargetFarthest) ?? owner;
         if (m_UnitPrefab is not { } template)
         {
