@@ -104,7 +104,8 @@ internal sealed class LevelRun : IDisposable
         var files = new MemoryFileSystem();
         files.WriteAllText("/data/services/" + LocalConsentClient.AnswersFileName, "[]");
         _host = new HeadlessHost(PlatformServices.Headless(_clock, files), FrameSeconds) { ClockAdvancedPerFrame = _clock };
-        MorvandelGame.Install(_host.World, GameServices.Desktop(), new GameOptions(StartTimeUtc: _clock.UtcNow));
+        // Without the tutorial, which holds the first level paused until the player casts a skill.
+        MorvandelGame.Install(_host.World, GameServices.Desktop(), new GameOptions(StartTimeUtc: _clock.UtcNow, Tutorial: false));
         if (!_host.StepUntil(() => Flow is { State: GameflowManagerState.MainMenu }, 3000))
             throw new InvalidOperationException("The game did not reach its main menu.");
         _host.Step(60);
