@@ -113,7 +113,7 @@ public sealed class StatusEffectDisplayTests : IDisposable
 
         _rig.Step(9);
         Assert.Empty(Display.DisplayElements);
-        Assert.True(icon == null);
+        Assert.False(icon.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -24,7 +24,11 @@ public class ShieldStatusEffect : StatusEffectBase
 
     public float AbsorbedDamage => m_AbsorbedDamage;
 
-    protected override void OnCopied() => m_AbsorbedDamage = 0f;
+    protected override void ResetRunState()
+    {
+        base.ResetRunState();
+        m_AbsorbedDamage = 0f;
+    }
 
     public override void Initialize(UnitController owner, UnitController? damageSource)
     {
