@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Platform;
 using Engine.Rendering;
@@ -6,7 +7,6 @@ using Morvandel.CommonAssets.Battle.Projectiles;
 using Morvandel.CommonAssets.Battle.Skills;
 using Morvandel.CommonAssets.Battle.Skills.Effects;
 using Morvandel.CommonAssets.Battle.Units;
-using Engine.Core;
 using Morvandel.Content.Effects;
 using Morvandel.Content.Skills;
 using Morvandel.Content.Units;

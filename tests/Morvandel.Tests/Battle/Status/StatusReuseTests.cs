@@ -86,6 +86,21 @@ public sealed class StatusReuseTests : IDisposable
     }
 
     [Fact]
+    public void ABurnTakenAgainForgetsTheDamageAProjectileFixedOnIt()
+    {
+        var burn = Timed(new DamageOverTimeStatusEffect { m_DamageMultiplierPerSecond = 2f });
+        var copy = (DamageOverTimeStatusEffect)_target.AddStatusEffect(burn, _foe)!;
+        copy.SetDamagedPerSecond(99f);
+        _target.RemoveStatusEffect(burn);
+
+        var again = (DamageOverTimeStatusEffect)_target.AddStatusEffect(burn, _foe)!;
+
+        Assert.Same(copy, again);
+        Assert.Equal(20f, again.DamagePerSecond);
+        Assert.Equal(0f, burn.m_FlatDamagePerSecond);
+    }
+
+    [Fact]
     public void AVisualStillPlayingOutIsNotTakenForTheNextApplication()
     {
         var burn = Timed(new DamageOverTimeStatusEffect { m_DamageMultiplierPerSecond = 0f });
