@@ -21,7 +21,9 @@ namespace Morvandel.Benchmarks;
 /// so some fifteen projectiles are in flight and three new ones come with each attack. The status
 /// case has the hero loose the game's fire bolts instead, which leave a burn on what they hit, and
 /// chill three random enemies with the frost of the game's skills at each attack: burns and chills
-/// are applied, restarted, ticking and ending on the crowd in every steady frame.
+/// are applied, restarted, ticking and ending on the crowd in every steady frame. With statuses
+/// and projectiles in flight a steady frame still allocates nothing: copies, widgets, visuals and
+/// status icons are reused.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleBenchmarks
