@@ -145,8 +145,17 @@ public sealed class SceneObject : EngineObject
     private void NotifyChildrenChanged()
     {
         if (_destroying || IsDestroyed) return;
-        foreach (var component in _components.ToArray())
-            if (!component.IsDestroyed) component.RunTransformChildrenChanged();
+        var world = World;
+        var components = world?.RentComponentList(_components) ?? [.. _components];
+        try
+        {
+            foreach (var component in components)
+                if (!component.IsDestroyed) component.RunTransformChildrenChanged();
+        }
+        finally
+        {
+            world?.ReturnComponentList(components);
+        }
     }
 
     private void DetachFromParentOrScene()

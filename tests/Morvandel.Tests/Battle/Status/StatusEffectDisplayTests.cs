@@ -113,7 +113,30 @@ public sealed class StatusEffectDisplayTests : IDisposable
 
         _rig.Step(9);
         Assert.Empty(Display.DisplayElements);
-        Assert.True(icon == null);
+        Assert.False(icon.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void AnIconThatWentComesBackForTheNextEffectInItsFirstSlotWithThatEffectsColourAndAFullRing()
+    {
+        var burn = Timed(duration: 1f);
+        var frost = Timed(duration: 10f);
+        frost.m_Color = new Color(40, 80, 255);
+        _unit.AddStatusEffect(burn, null);
+        var icon = Display.DisplayElements.Single().DisplayElement;
+        _rig.Step(4);
+        _unit.RemoveStatusEffect(burn);
+
+        _unit.AddStatusEffect(frost, null);
+
+        var again = Assert.Single(Display.DisplayElements);
+        Assert.Same(icon, again.DisplayElement);
+        Assert.Equal(frost.Id, again.StatusEffecTag);
+        Assert.Equal(0f, again.DisplayIndex);
+        Assert.Same(Display.SceneObject, icon.SceneObject.Parent);
+        Assert.True(icon.SceneObject.ActiveInHierarchy);
+        Assert.Equal(new Color(40, 80, 255), icon.TimerRatioDisplay.Color);
+        Assert.Equal(1f, icon.TimerRatioDisplay.FillAmount);
     }
 
     [Fact]

@@ -83,10 +83,12 @@ public sealed class StatusVisualTests : IDisposable
 
         _unit.RemoveStatusEffect(effect);
         _rig.Step(2);
-        Assert.False(glow == null);
+        Assert.True(glow.SceneObject.ActiveInHierarchy);
         _rig.Step(3);
 
-        Assert.True(glow == null);
+        // Gone from the unit, put away for the template's next effect.
+        Assert.False(glow.SceneObject.ActiveInHierarchy);
+        Assert.NotSame(_unit.EffectContainer, glow.Transform.Parent);
         Assert.Equal(0, log.Count(LogLevel.Warning));
     }
 
@@ -119,10 +121,10 @@ public sealed class StatusVisualTests : IDisposable
         _rig.Step(2);
         Assert.False(visual.ParticleSystem.IsEmitting);
         Assert.True(visual.ParticleSystem.ParticleCount > 0);
-        Assert.False(visual == null);
+        Assert.True(visual.SceneObject.ActiveInHierarchy);
         _rig.Step(5);
 
-        Assert.True(visual == null);
+        Assert.False(visual.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]

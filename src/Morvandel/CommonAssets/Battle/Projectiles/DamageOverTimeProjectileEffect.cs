@@ -36,11 +36,10 @@ public sealed class DamageOverTimeProjectileEffect : Component
             Log.Error("StatusEffect is missing", this);
             return;
         }
-        // The value goes on a copy of the shared definition; the copy keeps its Id, so a unit
-        // that already burns from it restarts and keeps its first value.
-        var burn = (DamageOverTimeStatusEffect)definition.CreateCopy();
+        // The value goes on the unit's new copy of the shared definition; a unit that already
+        // burns from it restarts and keeps its first value.
         var owner = m_Projectile!.Owner;
-        burn.SetDamagedPerSecond(m_DamageMultiplierPerSecond * (owner?.Stats.DamageMultiplier ?? 0f));
-        target.AddStatusEffect(burn, owner);
+        if (target.AddStatusEffect(definition, owner) is DamageOverTimeStatusEffect burn)
+            burn.SetDamagedPerSecond(m_DamageMultiplierPerSecond * (owner?.Stats.DamageMultiplier ?? 0f));
     }
 }

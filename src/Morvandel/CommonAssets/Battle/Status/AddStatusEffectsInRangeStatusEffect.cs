@@ -24,7 +24,13 @@ public class AddStatusEffectsInRangeStatusEffect : StatusEffectBase
     /// <summary>The units that got the added effect from this aura, with the copy each got.</summary>
     public IReadOnlyDictionary<UnitController, StatusEffectBase> ApplyedStatusEffects => m_ApplyedStatusEffects;
 
-    protected override void OnCopied() => m_ApplyedStatusEffects = NewMap();
+    protected override void ResetRunState()
+    {
+        base.ResetRunState();
+        // A new copy still shares its definition's map.
+        if (ReferenceEquals(m_ApplyedStatusEffects, ((AddStatusEffectsInRangeStatusEffect)Definition).m_ApplyedStatusEffects)) m_ApplyedStatusEffects = NewMap();
+        else m_ApplyedStatusEffects.Clear();
+    }
 
     public override void Dispose()
     {

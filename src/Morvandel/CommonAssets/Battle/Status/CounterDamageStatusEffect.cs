@@ -31,8 +31,9 @@ public class CounterDamageStatusEffect : StatusEffectBase
     /// <summary>The visual last shown on an attacker.</summary>
     public OneshotVfxBase? EnemyVfx => m_EnemyVfx;
 
-    protected override void OnCopied()
+    protected override void ResetRunState()
     {
+        base.ResetRunState();
         m_IsActive = true;
         m_EnemyVfx = null;
     }

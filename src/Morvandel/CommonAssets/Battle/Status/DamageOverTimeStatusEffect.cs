@@ -21,6 +21,15 @@ public class DamageOverTimeStatusEffect : StatusEffectBase
         m_DamageMultiplierPerSecond = 0f;
     }
 
+    protected override void ResetRunState()
+    {
+        base.ResetRunState();
+        // A projectile's burn fixes its damage on the copy it applied.
+        var definition = (DamageOverTimeStatusEffect)Definition;
+        m_FlatDamagePerSecond = definition.m_FlatDamagePerSecond;
+        m_DamageMultiplierPerSecond = definition.m_DamageMultiplierPerSecond;
+    }
+
     public override void Tick(float deltaTime)
     {
         float before = m_Timer;

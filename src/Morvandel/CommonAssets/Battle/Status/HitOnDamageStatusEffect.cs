@@ -35,7 +35,13 @@ public class HitOnDamageStatusEffect : StatusEffectBase
 
     public IReadOnlyList<PendingDamage> PendingDamages => m_PendingDamages;
 
-    protected override void OnCopied() => m_PendingDamages = [];
+    protected override void ResetRunState()
+    {
+        base.ResetRunState();
+        // A new copy still shares its definition's list.
+        if (ReferenceEquals(m_PendingDamages, ((HitOnDamageStatusEffect)Definition).m_PendingDamages)) m_PendingDamages = [];
+        else m_PendingDamages.Clear();
+    }
 
     public override void Initialize(UnitController owner, UnitController? damageSource)
     {

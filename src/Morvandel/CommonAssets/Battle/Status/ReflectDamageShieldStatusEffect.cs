@@ -19,7 +19,12 @@ public class ReflectDamageShieldStatusEffect : StatusEffectBase
 
     public StackBarElementShields? StackBarController => m_StackBarController;
 
-    protected override void OnCopied() => m_StackBarController = null;
+    protected override void ResetRunState()
+    {
+        base.ResetRunState();
+        m_StackBarController = null;
+        setActiveState = ((ReflectDamageShieldStatusEffect)Definition).setActiveState;
+    }
 
     public override void Initialize(UnitController owner, UnitController? damageSource)
     {

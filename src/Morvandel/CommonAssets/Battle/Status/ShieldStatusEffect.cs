@@ -24,7 +24,11 @@ public class ShieldStatusEffect : StatusEffectBase
 
     public float AbsorbedDamage => m_AbsorbedDamage;
 
-    protected override void OnCopied() => m_AbsorbedDamage = 0f;
+    protected override void ResetRunState()
+    {
+        base.ResetRunState();
+        m_AbsorbedDamage = 0f;
+    }
 
     public override void Initialize(UnitController owner, UnitController? damageSource)
     {
@@ -61,13 +65,14 @@ public class ShieldStatusEffect : StatusEffectBase
 
     private void Discharge(UnitController owner, Prefab template)
     {
-        var obj = owner.World.Instantiate(template);
-        if (obj.GetComponent<DamageBattleSkillEffectBase>() is not { } effect)
+        if (BattleSkillEffectBase.Take(owner.World, template) is not { } taken) return;
+        if (taken is not DamageBattleSkillEffectBase effect)
         {
             Log.Error($"{template.Name} has no damage effect on its root.", owner);
-            owner.World.Destroy(obj);
+            taken.End();
             return;
         }
+        effect.SceneObject.SetActive(true);
         effect.Damage = m_TimeOutBattleSkillEffectDischargeRatio * m_AbsorbedDamage;
         effect.Setup(owner, null);
     }

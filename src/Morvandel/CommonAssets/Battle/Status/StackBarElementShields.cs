@@ -22,7 +22,7 @@ public sealed class StackBarElementShields : StackBarElement
 
     public override void Initialize(StatusEffectBase owner)
     {
-        AddIcons(m_MaxShield);
+        AddIcons(m_MaxShield - m_Icons.Count);
         base.Initialize(owner);
         m_CurrentShieldCount = m_MaxShield;
     }
@@ -47,6 +47,12 @@ public sealed class StackBarElementShields : StackBarElement
         if (m_CurrentShieldCount > 0) return;
         if (m_Owner is ReflectDamageShieldStatusEffect reflect) reflect.setActiveState = false;
         Dispose();
+    }
+
+    protected override void ResetRunState()
+    {
+        base.ResetRunState();
+        m_CurrentShieldCount = 0;
     }
 
     private void AddIcons(int count)

@@ -16,6 +16,8 @@ public sealed class StackBarProgressBarController : StackBarElement
 
     private float m_ratio = 1f;
     private float refRatio;
+    private float _templateSmoothDampSpeed;
+    private float _templateDampedFill = 1f;
 
     public float ShiledBarRatio => m_ratio;
 
@@ -23,6 +25,21 @@ public sealed class StackBarProgressBarController : StackBarElement
     {
         if (m_BarCharge != null) m_BarCharge.FillAmount = 1f;
         base.Initialize(owner);
+    }
+
+    protected override void Awake()
+    {
+        _templateSmoothDampSpeed = SmoothDampSpeed;
+        if (m_BarChargeDamped != null) _templateDampedFill = m_BarChargeDamped.FillAmount;
+    }
+
+    protected override void ResetRunState()
+    {
+        base.ResetRunState();
+        m_ratio = 1f;
+        refRatio = 0f;
+        SmoothDampSpeed = _templateSmoothDampSpeed;
+        if (m_BarChargeDamped != null) m_BarChargeDamped.FillAmount = _templateDampedFill;
     }
 
     public void UpdateBar(float ratio)

@@ -12,7 +12,9 @@ namespace CommonAssets;
 /// A modifier that sits on one battle unit for a while or for good. A definition is shared and
 /// read-only; applying it to a unit makes a copy that the unit owns, ticks, asks for its values
 /// and disposes of. Nothing but a copy is ever initialised, ticked or disposed. A unit holds at
-/// most one copy per <see cref="Id"/>: applying a definition again restarts its copy.
+/// most one copy per <see cref="Id"/>: applying a definition again restarts its copy. A disposed
+/// copy is kept by its unit for the definition's next application there
+/// (<see cref="Renew"/>); its stack-bar widget and visual come from the world's template pool.
 /// </summary>
 public abstract class StatusEffectBase
 {
@@ -38,6 +40,7 @@ public abstract class StatusEffectBase
     protected float m_Timer;
     protected StackBarElement? m_StackBarElement;
     protected StatusEffectVfxBase? m_Vfx;
+    private StatusEffectBase? _definition;
 
     public UnitController? Owner => m_Owner;
 
@@ -70,6 +73,12 @@ public abstract class StatusEffectBase
     public bool LockVfxToTarget => m_VfxPrefab is not null && m_LockVfxToTarget;
     public IReadOnlyList<StatusEffectBase> SubStatusEffects => m_SubStatusEffects;
 
+    /// <summary>The definition this copy was made from; the definition itself for a definition.</summary>
+    protected StatusEffectBase Definition => _definition ?? this;
+
+    /// <summary>Whether this is a copy made from <paramref name="definition"/>.</summary>
+    public bool IsCopyOf(StatusEffectBase definition) => ReferenceEquals(_definition, definition);
+
     /// <summary>
     /// A copy to apply: every setting (the Id included, made here first so copies share it) with
     /// empty run-time state.
@@ -78,17 +87,28 @@ public abstract class StatusEffectBase
     {
         _ = Id;
         var copy = (StatusEffectBase)MemberwiseClone();
-        copy.m_Owner = null;
-        copy.m_DamageSource = null;
-        copy.m_Timer = 0f;
-        copy.m_StackBarElement = null;
-        copy.m_Vfx = null;
-        copy.OnCopied();
+        copy._definition = this;
+        copy.ResetRunState();
         return copy;
     }
 
-    /// <summary>Gives a fresh copy its own run-time collections (a memberwise copy shares them).</summary>
-    protected virtual void OnCopied() { }
+    /// <summary>A disposed copy made ready to be applied again, as a new copy of its definition would be.</summary>
+    public void Renew() => ResetRunState();
+
+    /// <summary>
+    /// Puts back what the previous application filled in, as a new copy has it; run on every copy
+    /// before it is initialised, so a new and a reused one cannot drift apart. A kind with
+    /// run-time state of its own (a memberwise copy shares its definition's collections) extends
+    /// it and calls the base.
+    /// </summary>
+    protected virtual void ResetRunState()
+    {
+        m_Owner = null;
+        m_DamageSource = null;
+        m_Timer = 0f;
+        m_StackBarElement = null;
+        m_Vfx = null;
+    }
 
     /// <summary>Binds the copy to its unit, places its stack-bar widget and visual, applies the sub-effects.</summary>
     public virtual void Initialize(UnitController owner, UnitController? damageSource)
@@ -98,19 +118,22 @@ public abstract class StatusEffectBase
         var world = owner.World;
         if (m_StackBarElementPrefab is { } widgetTemplate)
         {
-            var widget = world.Instantiate(widgetTemplate, owner.m_StackBarContainer?.SceneObject);
-            widget.Transform.LocalRotation = 0f;
-            m_StackBarElement = widget.GetComponent<StackBarElement>();
+            m_StackBarElement = StackBarElement.Take(world, widgetTemplate, owner.m_StackBarContainer?.SceneObject);
             m_StackBarElement?.Initialize(this);
         }
         if (m_VfxPrefab is { } vfxTemplate)
         {
-            var visual = world.Instantiate(vfxTemplate, m_LockVfxToTarget ? owner.GetSlotTransform(m_VfxSlot)?.SceneObject : null);
-            if (m_LockVfxToTarget) visual.Transform.LocalPosition = m_VfxOffset;
-            else visual.Transform.Position = owner.Transform.Position + m_VfxOffset;
-            visual.Transform.LocalScale = m_VfxScale;
-            m_Vfx = visual.GetComponent<StatusEffectVfxBase>();
-            m_Vfx?.Activate();
+            var parent = m_LockVfxToTarget ? owner.GetSlotTransform(m_VfxSlot)?.SceneObject : null;
+            m_Vfx = StatusEffectVfxBase.Take(world, vfxTemplate, parent);
+            if (m_Vfx is { } vfx)
+            {
+                var transform = vfx.Transform;
+                if (m_LockVfxToTarget) transform.LocalPosition = m_VfxOffset;
+                else transform.Position = owner.Transform.Position + m_VfxOffset;
+                transform.LocalScale = m_VfxScale;
+                vfx.SceneObject.SetActive(true);
+                vfx.Activate();
+            }
         }
         owner.AddStatusEffects(m_SubStatusEffects, null);
     }

@@ -37,9 +37,12 @@ public sealed class StatusEffectVfxAnimator : StatusEffectVfxBase, IAnimationEve
     /// <summary>The ending has played: the visual goes.</summary>
     public void OnAnimationFinished()
     {
+        if (m_IsOnAnimationFinishedCalled) return;
         m_IsOnAnimationFinishedCalled = true;
-        World.Destroy(SceneObject);
+        Finish();
     }
+
+    protected override void ResetRunState() => m_IsOnAnimationFinishedCalled = false;
 
     void IAnimationEventReceiver.OnAnimationEvent(string eventName)
     {

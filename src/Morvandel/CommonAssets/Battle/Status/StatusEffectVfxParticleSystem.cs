@@ -9,6 +9,8 @@ namespace CommonAssets;
 public sealed class StatusEffectVfxParticleSystem : StatusEffectVfxBase
 {
     private ParticleEmitter? m_ParticleSystem;
+    // One delegate for every ending, so ending a visual allocates nothing.
+    private Action<ParticleEmitter>? _stopped;
 
     /// <summary>The first particle system on the visual's object or below it.</summary>
     public ParticleEmitter? ParticleSystem => m_ParticleSystem ??= SceneObject.GetComponentInChildren<ParticleEmitter>(includeInactive: true);
@@ -26,19 +28,20 @@ public sealed class StatusEffectVfxParticleSystem : StatusEffectVfxBase
     {
         if (ParticleSystem is not { } particles)
         {
-            World.Destroy(SceneObject);
+            Finish();
             return;
         }
-        particles.Stopped -= OnStopped;
-        particles.Stopped += OnStopped;
+        _stopped ??= OnStopped;
+        particles.Stopped -= _stopped;
+        particles.Stopped += _stopped;
         particles.Stop();
         // A system with nothing left to play out reports nothing more.
-        if (!particles.IsAlive) World.Destroy(SceneObject);
+        if (!particles.IsAlive) OnStopped(particles);
     }
 
     private void OnStopped(ParticleEmitter particles)
     {
-        particles.Stopped -= OnStopped;
-        World.Destroy(SceneObject);
+        particles.Stopped -= _stopped;
+        Finish();
     }
 }

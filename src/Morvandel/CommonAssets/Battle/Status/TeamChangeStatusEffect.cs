@@ -31,9 +31,11 @@ public class TeamChangeStatusEffect : StatusEffectBase
 
     public OneshotVfxBase? OwnerVfx => m_OwnerVfx;
 
-    protected override void OnCopied()
+    protected override void ResetRunState()
     {
+        base.ResetRunState();
         m_OwnerVfx = null;
+        m_OwnerVfxPlay = 0;
         m_IsDisposed = false;
     }
 

@@ -10,6 +10,8 @@ public partial class UnitController
 {
     // The frame walk goes over a copy: effects may remove or add effects while they tick or end.
     private readonly List<StatusEffectBase> m_StatusEffectsWalk = [];
+    // Disposed copies, kept for their definition's next application on this unit.
+    private readonly List<StatusEffectBase> m_SpareStatusEffects = [];
 
     public IReadOnlyList<StatusEffectBase> StatusEffects => m_StatusEffects;
 
@@ -31,23 +33,51 @@ public partial class UnitController
     }
 
     /// <summary>
-    /// Applies a definition: a copy already on the unit (same Id) restarts; otherwise a new copy
-    /// joins the list, is initialised and announced.
+    /// Applies a definition: a copy already on the unit (same Id) restarts; otherwise a copy (one
+    /// this unit disposed of earlier, renewed, or a new one) joins the list, is initialised and
+    /// announced, and is returned.
     /// </summary>
-    public void AddStatusEffect(StatusEffectBase? effect, UnitController? damageSource)
+    public StatusEffectBase? AddStatusEffect(StatusEffectBase? effect, UnitController? damageSource)
     {
-        if (effect is null) return;
+        if (effect is null) return null;
         int index = GetStatusEffectIndex(effect.Id);
         if (index >= 0)
         {
             m_StatusEffects[index].Restart();
-            return;
+            return null;
         }
-        var copy = effect.CreateCopy();
+        var copy = TakeSpareStatusEffect(effect) ?? effect.CreateCopy();
         m_StatusEffects.Add(copy);
         copy.Initialize(this, damageSource);
         if (copy.HasDuration) HealthBar.ForceShow = true;
         Listeners.Raise(_statusEffectAdded, copy.Id, this);
+        return copy;
+    }
+
+    private StatusEffectBase? TakeSpareStatusEffect(StatusEffectBase definition)
+    {
+        for (int i = 0; i < m_SpareStatusEffects.Count; i++)
+        {
+            var spare = m_SpareStatusEffects[i];
+            if (!spare.IsCopyOf(definition)) continue;
+            m_SpareStatusEffects.RemoveAt(i);
+            spare.Renew();
+            return spare;
+        }
+        return null;
+    }
+
+    // The unit holds one copy per Id at a time, so one spare per Id is enough; a spare of an
+    // earlier definition with that Id gives way.
+    private void KeepSpare(StatusEffectBase copy)
+    {
+        for (int i = 0; i < m_SpareStatusEffects.Count; i++)
+        {
+            if (m_SpareStatusEffects[i].Id != copy.Id) continue;
+            m_SpareStatusEffects[i] = copy;
+            return;
+        }
+        m_SpareStatusEffects.Add(copy);
     }
 
     public void AddStatusEffects(IReadOnlyList<StatusEffectBase>? effects, UnitController? damageSource)
@@ -66,6 +96,7 @@ public partial class UnitController
         m_StatusEffects.RemoveAt(index);
         copy.Dispose();
         Listeners.Raise(_statusEffectRemoved, copy.Id, this);
+        KeepSpare(copy);
     }
 
     public void RemoveStatusEffects(IReadOnlyList<StatusEffectBase>? effects)
@@ -84,6 +115,7 @@ public partial class UnitController
             m_StatusEffects.RemoveAt(i);
             Listeners.Raise(_statusEffectRemoved, effect.Id, this);
             effect.Dispose();
+            KeepSpare(effect);
         }
         AddStatusEffects(m_DefaultStatusEffects, null);
         HealthBar.ForceShow = HasStatusEffectWithDuration;
@@ -109,6 +141,7 @@ public partial class UnitController
             if (!m_StatusEffects.Remove(effect)) continue;
             Listeners.Raise(_statusEffectRemoved, effect.Id, this);
             effect.Dispose();
+            KeepSpare(effect);
             if (!HasStatusEffectWithDuration) HealthBar.ForceShow = false;
         }
         walk.Clear();

@@ -2,24 +2,37 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using Morvandel.CommonAssets.Battle.Units;
+using Morvandel.CommonAssets.Framework.Pool;
 
 namespace Morvandel.CommonAssets.Battle.Widgets;
 
 /// <summary>
 /// The row of status icons above a unit: one icon for every timed, visible effect it carries,
 /// each with a ring that drains as its effect runs out. A new icon takes the first free slot;
-/// when one goes, those after it slide over to close the gap.
+/// when one goes, those after it slide over to close the gap. Icons come from the world's
+/// template pool and go back to it, so effects that come and go build no new icons.
 /// </summary>
 public sealed class StatusEffectDisplay : UIBehaviour
 {
-    /// <summary>One shown icon: the effect's Id, the icon, and its slot position (fractional while it slides).</summary>
-    public sealed class DisplayElementData(string statusEffecTag, StatusEffectDisplayElement displayElement, StatusEffectDisplay owner)
+    /// <summary>
+    /// One shown icon: the effect's Id, the icon, and its slot position (fractional while it
+    /// slides). An icon keeps its entry for every row it is shown in again.
+    /// </summary>
+    public sealed class DisplayElementData(StatusEffectDisplayElement displayElement, Prefab template)
     {
-        private readonly StatusEffectDisplay m_Owner = owner;
+        private StatusEffectDisplay? m_Owner;
         private float m_DisplayIndex;
 
-        public string StatusEffecTag { get; } = statusEffecTag;
+        public string StatusEffecTag { get; private set; } = "";
         public StatusEffectDisplayElement DisplayElement { get; } = displayElement;
+        internal Prefab Template { get; } = template;
+
+        internal void Show(StatusEffectDisplay owner, string statusEffecTag, int slot)
+        {
+            m_Owner = owner;
+            StatusEffecTag = statusEffecTag;
+            DisplayIndex = slot;
+        }
 
         /// <summary>The slot position; setting it places the icon that many slot offsets along the row.</summary>
         public float DisplayIndex
@@ -28,12 +41,15 @@ public sealed class StatusEffectDisplay : UIBehaviour
             set
             {
                 m_DisplayIndex = value;
-                DisplayElement.Transform.LocalPosition = new Vector3(m_Owner.m_DisplayElementDeltaPosition * value, 0f);
+                if (m_Owner is { } owner) DisplayElement.Transform.LocalPosition = new Vector3(owner.m_DisplayElementDeltaPosition * value, 0f);
             }
         }
     }
 
     public const string DisplayElementName = "StatusEffectDisplayElement";
+
+    // The icon of a row without a template: a plain element that makes its own ring and picture.
+    private static readonly Prefab PlainElement = new(DisplayElementName, static root => root.AddComponent<StatusEffectDisplayElement>());
 
     public Vector2 m_DisplayElementDeltaPosition = new(1f, 0f);
     public float m_DisplayElementPositionUpdateDuration = 0.5f;
@@ -69,9 +85,10 @@ public sealed class StatusEffectDisplay : UIBehaviour
     private void OnStatusEffectAdded(string id)
     {
         if (m_Owner == null || !m_Owner.IsStatusEffectDisplayVisible(id)) return;
-        var element = CreateElement();
-        element.Initialize(this, id);
-        m_DisplayElements.Add(new DisplayElementData(id, element, this) { DisplayIndex = m_DisplayElements.Count });
+        if (TakeElement() is not { } data) return;
+        data.Show(this, id, m_DisplayElements.Count);
+        data.DisplayElement.Initialize(this, id);
+        m_DisplayElements.Add(data);
         m_NeedsUpdate = true;
     }
 
@@ -79,26 +96,27 @@ public sealed class StatusEffectDisplay : UIBehaviour
     {
         for (int i = m_DisplayElements.Count - 1; i >= 0; i--)
         {
-            if (m_DisplayElements[i].StatusEffecTag != id) continue;
-            World.Destroy(m_DisplayElements[i].DisplayElement.SceneObject);
+            var data = m_DisplayElements[i];
+            if (data.StatusEffecTag != id) continue;
             m_DisplayElements.RemoveAt(i);
+            if (data.DisplayElement != null) TemplatePool<StatusEffectDisplayElement>.Of(World).Put(data.Template, data.DisplayElement);
             m_NeedsUpdate = true;
         }
     }
 
-    private StatusEffectDisplayElement CreateElement()
+    /// <summary>An icon switched on in the row, with its entry; none, with an error, when the template's root has no icon element.</summary>
+    private DisplayElementData? TakeElement()
     {
-        if (m_StatusEffectDisplayElementPrefab is { } template)
-        {
-            var obj = World.Instantiate(template, SceneObject);
-            obj.Transform.LocalRotation = 0f;
-            obj.Transform.LocalScale = Vector3.One;
-            return obj.GetComponent<StatusEffectDisplayElement>() ?? obj.AddComponent<StatusEffectDisplayElement>();
-        }
-        var element = new SceneObject(DisplayElementName, SceneObject).AddComponent<StatusEffectDisplayElement>();
+        var template = m_StatusEffectDisplayElementPrefab ?? PlainElement;
+        if (TemplatePool<StatusEffectDisplayElement>.Of(World).Take(template, SceneObject, "status icon") is not { } element) return null;
+        var transform = element.Transform;
+        transform.LocalRotation = 0f;
+        transform.LocalScale = Vector3.One;
         // Icons of a plain row nearly touch.
-        element.RectTransform.SizeDelta = new Vector2(m_DisplayElementDeltaPosition.Length() * 0.9f);
-        return element;
+        if (m_StatusEffectDisplayElementPrefab is null) element.RectTransform.SizeDelta = new Vector2(m_DisplayElementDeltaPosition.Length() * 0.9f);
+        var data = element.RowEntry ??= new DisplayElementData(element, template);
+        element.SceneObject.SetActive(true);
+        return data;
     }
 
     /// <summary>Slides every icon one step toward its slot; the row rests once all sit on theirs.</summary>

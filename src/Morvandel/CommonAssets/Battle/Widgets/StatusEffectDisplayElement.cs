@@ -30,6 +30,9 @@ public sealed class StatusEffectDisplayElement : UIBehaviour
     public Image Icon => m_Icon ??= FindOrMake(IconName, IconInset, Vector2.One - IconInset);
     public string StatusEffecTag => m_StatusEffecTag;
 
+    /// <summary>The icon's entry in the rows it is shown in, made on its first showing.</summary>
+    internal StatusEffectDisplay.DisplayElementData? RowEntry { get; set; }
+
     /// <summary>The share of its effect's time that has passed.</summary>
     public float TimerRatio => m_Owner?.Owner is { } unit && unit != null ? unit.GetStatusEffectTimerRatio(m_StatusEffecTag) : 0f;
 
@@ -42,6 +45,7 @@ public sealed class StatusEffectDisplayElement : UIBehaviour
         var ring = TimerRatioDisplay;
         MakeRing(ring);
         ring.Color = unit.GetStatusEffectColor(statusEffecTag);
+        ring.FillAmount = 1f;
         if (!m_HasIcon) return;
         var sprite = unit.GetStatusEffectIcon(statusEffecTag);
         if (sprite is null) Log.Error("StatusEffectIcon is missing", this);

@@ -10,13 +10,17 @@ public sealed class ApplyStatusEffectBattleSkillEffect : BattleSkillEffectBase
     public List<StatusEffectBase> m_StatusEffects = [];
     public int m_TargetCount = 1;
 
+    // Kept with the pooled effect, so a cast gathers its candidates without a new list.
+    private readonly List<UnitController> _candidates = [];
+
     public override string GetEffectMultiplierGenertatedText() => PlaceholderEffectText.For(this);
 
     public override void Setup(UnitController? ownerUnit, List<string>? tags)
     {
         base.Setup(ownerUnit, tags);
         if (m_OwnerUnit is not { } owner) return;
-        var candidates = EffectTargets.Compatible(owner, m_Target);
+        var candidates = _candidates;
+        EffectTargets.GatherCompatible(candidates, owner, m_Target);
         int count = Math.Min(m_TargetCount, candidates.Count);
         for (int i = 0; i < count; i++)
         {
@@ -24,6 +28,7 @@ public sealed class ApplyStatusEffectBattleSkillEffect : BattleSkillEffectBase
             unit.AddStatusEffects(m_StatusEffects, owner);
             ApplyKnockback(unit);
         }
+        candidates.Clear();
         End();
     }
 }

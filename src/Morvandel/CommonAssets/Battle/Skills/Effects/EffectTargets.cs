@@ -18,6 +18,13 @@ public static class EffectTargets
         return candidates;
     }
 
+    /// <summary><see cref="Compatible"/> into a list the caller keeps: it is cleared first.</summary>
+    public static void GatherCompatible(List<UnitController> candidates, UnitController owner, UnitController.TargetFlags flags)
+    {
+        candidates.Clear();
+        AddCompatible(candidates, owner, flags);
+    }
+
     /// <summary>Like <see cref="Compatible"/>, but only units at most <paramref name="range"/> plus their collider radius away.</summary>
     public static List<UnitController> InRange(UnitController owner, UnitController.TargetFlags flags, float range)
     {
