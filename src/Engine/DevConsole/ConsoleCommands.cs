@@ -17,17 +17,16 @@ public sealed class ConsoleCommands
 
     public sealed record Command(string Name, string Description, MemberInfo Member, Type[] ParameterTypes)
     {
-        /// <summary>The name and the arguments to type, as "AddCoins &lt;amount: int&gt;".</summary>
-        public string Usage
+        /// <summary>The name and the arguments to type, as "AddCoins &lt;amount: int&gt;"; made once, as the open console lists usages every frame.</summary>
+        public string Usage { get; } = UsageOf(Name, Member, ParameterTypes);
+
+        private static string UsageOf(string name, MemberInfo member, Type[] parameterTypes)
         {
-            get
-            {
-                var names = Member is MethodInfo method
-                    ? method.GetParameters().Select(p => p.Name ?? "value").ToArray()
-                    : ParameterTypes.Select(_ => "value").ToArray();
-                var arguments = ParameterTypes.Select((type, i) => $" <{names[i]}: {TypeName(type)}>");
-                return Name + string.Concat(arguments);
-            }
+            var names = member is MethodInfo method
+                ? method.GetParameters().Select(p => p.Name ?? "value").ToArray()
+                : parameterTypes.Select(_ => "value").ToArray();
+            var arguments = parameterTypes.Select((type, i) => $" <{names[i]}: {TypeName(type)}>");
+            return name + string.Concat(arguments);
         }
 
         private static string TypeName(Type type)
@@ -45,9 +44,12 @@ public sealed class ConsoleCommands
     private readonly HashSet<Type> _registeredTypes = [];
     private readonly object _gate = new();
 
+    // Sorted once per registration, not per read: the open console reads the commands every frame.
+    private Command[]? _sorted;
+
     public IReadOnlyCollection<Command> All
     {
-        get { lock (_gate) return _commands.Values.OrderBy(c => c.Name, StringComparer.Ordinal).ToArray(); }
+        get { lock (_gate) return _sorted ??= _commands.Values.OrderBy(c => c.Name, StringComparer.Ordinal).ToArray(); }
     }
 
     /// <summary>Registers every marked static method and property of the type (once).</summary>
@@ -67,6 +69,7 @@ public sealed class ConsoleCommands
                     _ => Type.EmptyTypes,
                 };
                 _commands[attribute.Command] = new Command(attribute.Command, attribute.Description, member, types);
+                _sorted = null;
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Rendering;
 
 namespace Engine.UI;
@@ -158,7 +159,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
                 float axisOffset = RectTransform.Get(offset, axis);
                 if (Movement == MovementType.Elastic && axisOffset != 0)
                 {
-                    value = SmoothDamp(value, value + axisOffset, ref speed, Elasticity, dt);
+                    value = Damping.SmoothDamp(value, value + axisOffset, ref speed, Elasticity, dt);
                     if (MathF.Abs(speed) < 1) speed = 0;
                 }
                 else if (Inertia)
@@ -290,23 +291,4 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     private static float RubberDelta(float overStretching, float viewSize) => viewSize <= 0
         ? 0
         : (1 - 1 / (MathF.Abs(overStretching) * 0.55f / viewSize + 1)) * viewSize * MathF.Sign(overStretching);
-
-    /// <summary>A critically damped spring towards the target.</summary>
-    private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        float output = target + (change + temp) * exp;
-        if (target - current > 0 == output > target)
-        {
-            output = target;
-            velocity = (output - target) / dt;
-        }
-        return output;
-    }
 }

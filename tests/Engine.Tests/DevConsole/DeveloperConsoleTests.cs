@@ -42,6 +42,12 @@ public sealed class DeveloperConsoleTests : IDisposable
         public static float Volume { get; set; } = 0.5f;
     }
 
+    private static class LaterCommands
+    {
+        [ConsoleMethod("test.again")]
+        public static void Again() { }
+    }
+
     private readonly World _world = new();
 
     public DeveloperConsoleTests() => DeveloperConsole.RegisterClass(typeof(Commands));
@@ -114,5 +120,16 @@ public sealed class DeveloperConsoleTests : IDisposable
         using var other = new World();
         Assert.Equal("Unknown command: test.add", DeveloperConsole.Execute("test.add 1 2"));
         Assert.True(ConsoleCommands.Of(_world).IsRegistered("test.add"));
+    }
+
+    [Fact]
+    public void AClassRegisteredAfterTheListWasReadJoinsItInOrder()
+    {
+        _ = DeveloperConsole.All;
+        DeveloperConsole.RegisterClass(typeof(LaterCommands));
+
+        var names = DeveloperConsole.All.Select(c => c.Name).ToList();
+        Assert.Contains("test.again", names);
+        Assert.Equal(names.Order(StringComparer.Ordinal), names);
     }
 }
