@@ -10,6 +10,7 @@ using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Profile;
 using Morvandel.CommonAssets.Framework.Resources;
+using Morvandel.CommonAssets.Framework.Widgets;
 using Morvandel.Scripts.Config;
 using Morvandel.Scripts.Flow;
 using Morvandel.Scripts.Flow.Tutorial;
@@ -367,10 +368,7 @@ public sealed class DailyQuestStatus : MenuElement
             var remaining = manager.ExpirationDate - World.Platform.Clock.Now;
             if (remaining < TimeSpan.Zero) remaining = TimeSpan.Zero;
             if (m_NoAvailableQuestTimerText is { } timer) timer.Content = Utilities.GetTimeSpanText(remaining, "s", "m", "h", "d");
-            float wait = remaining >= TimeSpan.FromDays(1) ? remaining.Minutes * 60f
-                : remaining >= TimeSpan.FromHours(1) ? remaining.Seconds
-                : remaining.Milliseconds / 1000f;
-            yield return new WaitForSecondsRealtime(wait);
+            yield return new WaitForSecondsRealtime(TimerDisplay.RefreshDelay(remaining));
         }
     }
 }
