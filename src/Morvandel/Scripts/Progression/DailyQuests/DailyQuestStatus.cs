@@ -74,7 +74,6 @@ public sealed class DailyQuestStatus : MenuElement
     private bool m_TutorialComplete;
     private bool m_Dirty;
     private float m_RefreshTimer;
-    private float m_ProgressBarWidth;
     private float m_ProgressBarFillAmount;
     private Coroutine? m_CountdownRoutine;
     private bool m_IsQuestViewInitialized;
@@ -239,7 +238,6 @@ public sealed class DailyQuestStatus : MenuElement
     {
         if (m_IsQuestViewInitialized) return;
         m_IsQuestViewInitialized = true;
-        m_ProgressBarWidth = MaskWidth;
         if (DailyQuestManager.Instance is { } manager)
         {
             manager.OnChanged += MarkDirty;
@@ -345,7 +343,6 @@ public sealed class DailyQuestStatus : MenuElement
     {
         if (m_ProgressBarMask is not { } mask) return;
         float width = MaskWidth;
-        m_ProgressBarWidth = width;
         if (width <= 0f) return;
         var padding = mask.Padding;
         float target = width * (1f - m_ProgressBarFillAmount);
