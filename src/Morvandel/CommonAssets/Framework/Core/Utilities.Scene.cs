@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Skeleton;
 
 namespace Morvandel.CommonAssets.Framework.Core;
 
@@ -13,5 +14,15 @@ public static partial class Utilities
     {
         if (parent.World is not { } world) return;
         for (int i = parent.Children.Count - 1; i >= 0; i--) world.Destroy(parent.Children[i]);
+    }
+
+    /// <summary>Whether <paramref name="found"/> shows the figure of the template: the same skeleton and skin, read from a detached build.</summary>
+    public static bool IsFigureOf(SkeletonRenderer found, Prefab template)
+    {
+        var probe = template.Build();
+        var figure = probe.GetComponentInChildren<SkeletonRenderer>(includeInactive: true);
+        bool same = figure is not null && ReferenceEquals(figure.SkeletonData, found.SkeletonData) && figure.InitialSkinName == found.InitialSkinName;
+        World.DestroyImmediate(probe);
+        return same;
     }
 }
