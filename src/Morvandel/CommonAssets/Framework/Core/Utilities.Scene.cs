@@ -9,11 +9,20 @@ public static partial class Utilities
     public static SceneObject[] GetDontDestroyOnLoadObjects(World? world = null) =>
         (world ?? World.Current)?.Scenes.Persistent.RootObjects.ToArray() ?? [];
 
-    /// <summary>Marks every child of <paramref name="parent"/> for destruction, the last child first.</summary>
+    /// <summary>
+    /// Marks every child of <paramref name="parent"/> for destruction, the last child first. They
+    /// are switched off first, so a layout rebuilt in this frame no longer counts them although
+    /// they go only at its end.
+    /// </summary>
     public static void DestroyChildren(SceneObject parent)
     {
         if (parent.World is not { } world) return;
-        for (int i = parent.Children.Count - 1; i >= 0; i--) world.Destroy(parent.Children[i]);
+        for (int i = parent.Children.Count - 1; i >= 0; i--)
+        {
+            var child = parent.Children[i];
+            child.SetActive(false);
+            world.Destroy(child);
+        }
     }
 
     /// <summary>Whether <paramref name="found"/> shows the figure of the template: the same skeleton and skin, read from a detached build.</summary>
