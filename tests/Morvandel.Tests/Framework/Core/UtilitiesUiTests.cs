@@ -125,6 +125,25 @@ public sealed class UtilitiesUiTests : IDisposable
         Assert.Equal(300, _panel.SceneObject.Children[1].GetComponent<RectTransform>()!.Rect.Width);
     }
 
+    [Fact]
+    public void ChildrenReplacedWithinAFrameAreLaidOutWithoutTheDestroyedOnes()
+    {
+        var group = _panel.SceneObject.AddComponent<VerticalLayoutGroup>();
+        group.ChildControlHeight = false;
+        group.ChildForceExpandHeight = false;
+        _panel.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        for (int i = 0; i < 3; i++) Utilities.FindOrCreateChild(_panel.Transform, $"Old{i}").SizeDelta = new Vector2(10, 40);
+        _host.Step();
+
+        Utilities.DestroyChildren(_panel.SceneObject);
+        Utilities.FindOrCreateChild(_panel.Transform, "New").SizeDelta = new Vector2(10, 25);
+        Utilities.RefreshLayoutGroupsImmediateAndRecursive(_panel.SceneObject);
+
+        Assert.Equal(25, _panel.Rect.Height);
+        _host.Step();
+        Assert.Equal(["New"], _panel.SceneObject.Children.Select(c => c.Name));
+    }
+
     private sealed class RecordingLayoutGroup : LayoutGroup
     {
         public List<string> Rebuilt = [];

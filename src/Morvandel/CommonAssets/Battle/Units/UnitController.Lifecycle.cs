@@ -6,6 +6,7 @@ using Engine.Particles;
 using Engine.Physics;
 using Engine.Skeleton;
 using Morvandel.CommonAssets.Battle.Skills;
+using Morvandel.CommonAssets.Framework.Core;
 
 namespace Morvandel.CommonAssets.Battle.Units;
 
@@ -27,7 +28,7 @@ public partial class UnitController
         {
             if (m_SkeletonAnimation != null) return m_SkeletonAnimation;
             var found = VisualContainer.SceneObject.GetComponentInChildren<SkeletonRenderer>(includeInactive: true);
-            if (m_SkeletonAnimationOverride is { } template && found != null && !SameFigure(found, template))
+            if (m_SkeletonAnimationOverride is { } template && found != null && !Utilities.IsFigureOf(found, template))
             {
                 World.DestroyImmediate(found.SceneObject);
                 found = VisualContainer.SceneObject.GetComponentInChildren<SkeletonRenderer>(includeInactive: true);
@@ -53,15 +54,6 @@ public partial class UnitController
             m_SkeletonAnimation = null;
         }
         if (SkeletonAnimation is not null) SubscribeAnimationEvents();
-    }
-
-    private static bool SameFigure(SkeletonRenderer found, Prefab template)
-    {
-        var probe = template.Build();
-        var figure = probe.GetComponentInChildren<SkeletonRenderer>(includeInactive: true);
-        bool same = figure is not null && ReferenceEquals(figure.SkeletonData, found.SkeletonData) && figure.InitialSkinName == found.InitialSkinName;
-        World.DestroyImmediate(probe);
-        return same;
     }
 
     private void SubscribeAnimationEvents()

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Routines;
 using Engine.UI;
 using Morvandel.CommonAssets.Framework.Core;
+using Morvandel.CommonAssets.Framework.Profile;
 
 namespace Morvandel.CommonAssets.Framework.Widgets;
 
@@ -28,7 +29,7 @@ public sealed class TimerDisplay : Component
         {
             var clock = World.Platform.Clock;
             var now = m_UseLocalTime ? clock.Now : clock.UtcNow;
-            var remaining = now.Date.AddDays(1) - now;
+            var remaining = ProfileDates.NextMidnight(now) - now;
             if (m_TextField is not null) m_TextField.Content = Utilities.GetTimeSpanText(remaining, "s", "m", "h", "d");
             float wait = RefreshDelay(remaining);
             // A zero wait still gives the frame back, or the loop would never let it end.

@@ -93,10 +93,8 @@ public sealed partial class ChestPopup
     /// </summary>
     public void ChestOpened()
     {
-        FillRecievedItemsList();
+        TakeChest();
         m_LootCounterPanel?.SetActive(m_LootUniqueCount > 0);
-        m_ChestCounterNow = Math.Clamp(m_ChestCounterNow + 1, 0, chestCounterAtStart);
-        Manager?.RemoveFirstChestFromList();
         m_CurrenChestIsOpen = true;
         m_ChestAnimator?.SetTrigger(ChestOpenTrigger);
         m_CurrentChestScript?.ShowOpen(true);
@@ -116,10 +114,7 @@ public sealed partial class ChestPopup
         lastSpawnedValue = 0f;
         if (m_LootId >= m_LootUniqueCount)
         {
-            ChestEmptied();
-            Engine.Core.Listeners.Raise(_chestExit, this);
-            m_ChestAnimator?.SetTrigger(ChestEndTrigger);
-            PopulateChestResultScreen();
+            EmptyChest();
             return;
         }
         // The card's reveal plays only for an item: after the last one the chest is emptied instead.
@@ -175,6 +170,23 @@ public sealed partial class ChestPopup
             ChestLootRoll.Roll(m_ChestDropsDataPoint, inventory, World.Random, m_ChestLootList);
         m_LootUniqueCount = m_ChestLootList.Count;
         if (m_ChestLootList.Count > 0) m_LootTotalItems = m_ChestLootList[^1].ChestResultCount;
+    }
+
+    /// <summary>The chest on show is counted, rolled, granted and dequeued, all in one frame, so one save holds them.</summary>
+    private void TakeChest()
+    {
+        m_ChestCounterNow = Math.Clamp(m_ChestCounterNow + 1, 0, chestCounterAtStart);
+        FillRecievedItemsList();
+        Manager?.RemoveFirstChestFromList();
+    }
+
+    /// <summary>The chest on show is done with: its result cards are laid out and it leaves.</summary>
+    private void EmptyChest()
+    {
+        PopulateChestResultScreen();
+        ChestEmptied();
+        Engine.Core.Listeners.Raise(_chestExit, this);
+        m_ChestAnimator?.SetTrigger(ChestEndTrigger);
     }
 
     public InventoryManager.ItemRarity ReturnItem() => ChestLootRoll.ReturnItem(m_ChestDropsDataPoint, World.Random);

@@ -227,16 +227,10 @@ public sealed partial class ChestPopup : MenuElement
         bool closed = !m_CurrenChestIsOpen;
         if (closed)
         {
-            m_ChestCounterNow = Math.Clamp(m_ChestCounterNow + 1, 0, chestCounterAtStart);
+            TakeChest();
             UpdateChestCounterText(m_ChestCounterNow);
-            FillRecievedItemsList();
-            // Granted and dequeued in the same frame, so one save holds both.
-            Manager?.RemoveFirstChestFromList();
         }
-        PopulateChestResultScreen();
-        ChestEmptied();
-        Engine.Core.Listeners.Raise(_chestExit, this);
-        m_ChestAnimator?.SetTrigger(ChestEndTrigger);
+        EmptyChest();
         m_HasSkipped = true;
     }
 

@@ -126,7 +126,7 @@ public sealed class ChestPurchasePopup : MenuElement
         _purchased = true;
         SetInteractable(false);
         resources.AddResource(Resource!, -cost);
-        for (int i = 0; i < count; i++) chests.AddChestToList(m_ChestRarity, 1, true, false);
+        chests.AddChestToList(m_ChestRarity, count, true, false);
         Deactivate(false);
     }
 

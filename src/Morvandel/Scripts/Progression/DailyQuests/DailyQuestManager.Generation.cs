@@ -28,7 +28,7 @@ public sealed partial class DailyQuestManager
         var now = LocalNow;
         var record = new DailyQuestProfileData
         {
-            ExpirationDate = now.Date.AddDays(1),
+            ExpirationDate = ProfileDates.NextMidnight(now),
             Quests = new DailyQuest[m_Setup.QuestRewards.Length],
         };
         for (int i = 0; i < record.Quests.Length; i++) record.Quests[i] = GenerateQuest(i, now);

@@ -53,7 +53,7 @@ public sealed partial class DailyQuestManager : SingletonComponent<DailyQuestMan
     /// <summary>When the set expires (local); without a set, the next local midnight.</summary>
     public DateTime ExpirationDate
     {
-        get => Record is { } record ? record.ExpirationDate : LocalNow.Date.AddDays(1);
+        get => Record is { } record ? record.ExpirationDate : ProfileDates.NextMidnight(LocalNow);
         set
         {
             if (Record is not { } record) return;

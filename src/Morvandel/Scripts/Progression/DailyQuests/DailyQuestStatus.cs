@@ -10,6 +10,7 @@ using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Profile;
 using Morvandel.CommonAssets.Framework.Resources;
+using Morvandel.CommonAssets.Framework.Widgets;
 using Morvandel.Scripts.Config;
 using Morvandel.Scripts.Flow;
 using Morvandel.Scripts.Flow.Tutorial;
@@ -73,7 +74,6 @@ public sealed class DailyQuestStatus : MenuElement
     private bool m_TutorialComplete;
     private bool m_Dirty;
     private float m_RefreshTimer;
-    private float m_ProgressBarWidth;
     private float m_ProgressBarFillAmount;
     private Coroutine? m_CountdownRoutine;
     private bool m_IsQuestViewInitialized;
@@ -238,7 +238,6 @@ public sealed class DailyQuestStatus : MenuElement
     {
         if (m_IsQuestViewInitialized) return;
         m_IsQuestViewInitialized = true;
-        m_ProgressBarWidth = MaskWidth;
         if (DailyQuestManager.Instance is { } manager)
         {
             manager.OnChanged += MarkDirty;
@@ -344,7 +343,6 @@ public sealed class DailyQuestStatus : MenuElement
     {
         if (m_ProgressBarMask is not { } mask) return;
         float width = MaskWidth;
-        m_ProgressBarWidth = width;
         if (width <= 0f) return;
         var padding = mask.Padding;
         float target = width * (1f - m_ProgressBarFillAmount);
@@ -367,10 +365,7 @@ public sealed class DailyQuestStatus : MenuElement
             var remaining = manager.ExpirationDate - World.Platform.Clock.Now;
             if (remaining < TimeSpan.Zero) remaining = TimeSpan.Zero;
             if (m_NoAvailableQuestTimerText is { } timer) timer.Content = Utilities.GetTimeSpanText(remaining, "s", "m", "h", "d");
-            float wait = remaining >= TimeSpan.FromDays(1) ? remaining.Minutes * 60f
-                : remaining >= TimeSpan.FromHours(1) ? remaining.Seconds
-                : remaining.Milliseconds / 1000f;
-            yield return new WaitForSecondsRealtime(wait);
+            yield return new WaitForSecondsRealtime(TimerDisplay.RefreshDelay(remaining));
         }
     }
 }

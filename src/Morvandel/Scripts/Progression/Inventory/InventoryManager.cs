@@ -151,9 +151,8 @@ public sealed partial class InventoryManager : Component, IEquippedItemEffects, 
     /// <summary>Below the maximum level with copies enough; gems are not asked.</summary>
     public bool IsReadyToUpgrade(string itemId)
     {
-        var requirements = GetRarityConfig(GetItemConfig(itemId).Rarity).UpgradeItemCountRequirements;
-        int level = GetItemLevel(itemId);
-        return level < requirements.Count && GetItemCount(itemId) >= requirements[level];
+        int requirement = GetItemUpgradeRequirement(itemId);
+        return requirement != MaxedOutRequirement && GetItemCount(itemId) >= requirement;
     }
 
     public string GetEquippedItemId(ItemType type) => Data?.GetEquippedItemId(type) ?? "";

@@ -115,12 +115,9 @@ public sealed partial class ShadowWorldManager
         return true;
     }
 
-    /// <summary>
-    /// A new local day has begun since the last reset. A clock put back before the last reset
-    /// is not a new day, so moving the clock back and forth never hands out a day's keys twice.
-    /// </summary>
+    /// <summary>A new local day has begun since the last reset.</summary>
     private bool IsAnotherDay() =>
-        Data is { } data && World.Platform.Clock.Now.Date > data.LastShadowWorldResetTime.Date;
+        Data is { } data && ProfileDates.IsLaterDay(data.LastShadowWorldResetTime, World.Platform.Clock.Now);
 
     private void OnLevelStart()
     {

@@ -28,7 +28,7 @@ public sealed class ResourcePackShopItemPeriodic : ResourcePackShopItemBase
     {
         // A second press before the button is refreshed takes nothing more.
         if (!IsButtonInteractable() || MorvandelPlayerProfile.Instance is not { } profile) return;
-        profile.ProfileData.DailyFreeGemUnlockTime = ShopDailyUses.NextLocalMidnight(World.Platform.Clock.Now);
+        profile.ProfileData.DailyFreeGemUnlockTime = ProfileDates.NextMidnight(World.Platform.Clock.Now);
         profile.RequestSave(SaveSeverity.Medium);
         AddReward();
         UpdateButton();

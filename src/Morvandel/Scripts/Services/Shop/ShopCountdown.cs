@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Routines;
 using Engine.UI;
 using Morvandel.CommonAssets.Framework.Core;
+using Morvandel.CommonAssets.Framework.Profile;
 using Morvandel.CommonAssets.Framework.Widgets;
 
 namespace Morvandel.Scripts.Services.Shop;
@@ -37,7 +38,7 @@ public sealed class ShopCountdown
 
     /// <summary>The label of the time left until the midnight after <paramref name="now"/>.</summary>
     public static string Text(DateTime now) =>
-        Utilities.GetTimeSpanText(ShopDailyUses.NextLocalMidnight(now) - now, "s", "m", "h", "d");
+        Utilities.GetTimeSpanText(ProfileDates.NextMidnight(now) - now, "s", "m", "h", "d");
 
     private IEnumerator Count(Component owner, Text? label, Func<bool> limitHolds, Action limitEnded)
     {
@@ -45,7 +46,7 @@ public sealed class ShopCountdown
         {
             var now = owner.World.Platform.Clock.Now;
             if (label is not null) label.Content = Text(now);
-            float wait = TimerDisplay.RefreshDelay(ShopDailyUses.NextLocalMidnight(now) - now);
+            float wait = TimerDisplay.RefreshDelay(ProfileDates.NextMidnight(now) - now);
             // A zero wait still gives the frame back.
             if (wait > 0) yield return new WaitForSecondsRealtime(wait);
             else yield return null;

@@ -1,3 +1,4 @@
+using Morvandel.CommonAssets.Framework.Profile;
 using static Morvandel.CommonAssets.Framework.Profile.MorvandelPlayerProfile;
 
 namespace Morvandel.Scripts.Services.Shop;
@@ -26,7 +27,7 @@ public sealed class ShopDailyUses(
 
     /// <summary>The uses of the day of <paramref name="now"/>: none when the last use lies on an earlier date.</summary>
     public int UsesToday(PlayerProfileData data, DateTime now) =>
-        lastUse(data).Date < now.Date ? 0 : Math.Max(0, count(data));
+        ProfileDates.IsLaterDay(lastUse(data), now) ? 0 : Math.Max(0, count(data));
 
     /// <summary>Counts one use at <paramref name="now"/>; the first use of a new day starts its count afresh.</summary>
     public void Use(PlayerProfileData data, DateTime now)
@@ -37,7 +38,4 @@ public sealed class ShopDailyUses(
         setLastUse(data, last > now ? last : now);
         setCount(data, today + 1);
     }
-
-    /// <summary>The local midnight that ends the day of <paramref name="now"/>.</summary>
-    public static DateTime NextLocalMidnight(DateTime now) => now.Date.AddDays(1);
 }

@@ -22,8 +22,6 @@ public static class PromotionStars
     /// </summary>
     public static List<Animator> Fill(SceneObject container, Prefab? star, int count, int fullCount)
     {
-        // Hidden at once so a layout made this frame already leaves them out.
-        foreach (var child in container.Children) child.SetActive(false);
         Utilities.DestroyChildren(container);
         var animators = new List<Animator>();
         if (star is null || container.World is not { } world) return animators;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.CommonAssets.Framework.Profile;
 using Morvandel.Scripts.Flow;
 
@@ -70,7 +71,7 @@ public sealed class EquipItemPopup : ItemPopupBase
         foreach (var card in m_Cards.Values) card.OnClicked -= OnCardClicked;
         m_Cards.Clear();
         if (m_ItemCardContainer is not { } container) return;
-        ChildObjects.Clear(container);
+        Utilities.DestroyChildren(container);
         if (m_UnequipCardPrefab is { } unequipTemplate)
         {
             var unequip = World.Instantiate<InventoryItemCardBase>(unequipTemplate, container);

@@ -5,6 +5,7 @@ using Engine.Diagnostics;
 using Engine.Randomness;
 using Engine.Skeleton;
 using Engine.UI;
+using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Profile;
 using Morvandel.Scripts.Flow;
@@ -138,7 +139,7 @@ public sealed class InventoryTab : MenuElement
         var step = flow.CurrentPromotionStepConfig;
         if (step.SkeletonAnimation is not { } template) return;
         var figure = container.SceneObject.Children.Count > 0 ? container.SceneObject.Children[0].GetComponent<SkeletonRenderer>() : null;
-        if (figure is not null && !SameFigure(figure, template))
+        if (figure is not null && !Utilities.IsFigureOf(figure, template))
         {
             figure.SceneObject.SetActive(false);
             World.Destroy(figure.SceneObject);
@@ -172,15 +173,6 @@ public sealed class InventoryTab : MenuElement
         obj.AddComponent<SkeletonGraphic>();
         obj.SetActive(true);
         return obj.GetComponent<SkeletonRenderer>();
-    }
-
-    private static bool SameFigure(SkeletonRenderer found, Prefab template)
-    {
-        var probe = template.Build();
-        var figure = probe.GetComponentInChildren<SkeletonRenderer>(includeInactive: true);
-        bool same = figure is not null && ReferenceEquals(figure.SkeletonData, found.SkeletonData) && figure.InitialSkinName == found.InitialSkinName;
-        World.DestroyImmediate(probe);
-        return same;
     }
 
     private void UpdateCountText()

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Localization;
 using Engine.UI;
+using Morvandel.CommonAssets.Framework.Core;
 
 namespace Morvandel.Scripts.Progression.Inventory.Screens;
 
@@ -29,7 +30,7 @@ public sealed class InventoryTabItemCategory : Component
     {
         foreach (var card in m_Cards.Values) card.OnClicked -= OnCardClicked;
         m_Cards.Clear();
-        if (m_ItemCardContainer is { } container) ChildObjects.Clear(container);
+        if (m_ItemCardContainer is { } container) Utilities.DestroyChildren(container);
         if (InventoryManager.Instance is not { } inventory) return;
         if (m_ItemCardContainer is { } parent && m_ItemCardPrefab is { } template)
         {

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.UI;
+using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.CommonAssets.Framework.Menu;
 
 namespace Morvandel.Scripts.Progression.Inventory.Screens;
@@ -25,7 +26,7 @@ public sealed class ItemEffectOverviewPopup : MenuElement
             _listensToClose = true;
         }
         if (m_ItemEffectDisplayContainer is not { } container) return;
-        ChildObjects.Clear(container);
+        Utilities.DestroyChildren(container);
         if (InventoryManager.Instance is not { } inventory) return;
         for (var type = InventoryManager.ItemEffectType.ExtraHealth; type <= InventoryManager.ItemEffectType.CriticalChance; type++)
             AddLine(inventory, container, type, "", inventory.GetEquippedItemEffectSumValue(type));

@@ -82,7 +82,7 @@ public abstract class ItemPopupBase : MenuElement
     protected void ShowEffectLines(InventoryManager inventory, string itemId, bool withGains)
     {
         if (m_ItemEffectContainer is not { } container) return;
-        ChildObjects.Clear(container);
+        Utilities.DestroyChildren(container);
         if (m_ItemEffectDisplayPrefab is not { } template) return;
         for (int i = 0; i < inventory.GetItemEffectCount(itemId); i++)
         {

@@ -7,6 +7,7 @@ using Engine.Localization;
 using Engine.Routines;
 using Engine.UI;
 using Morvandel.CommonAssets.Framework.Audio;
+using Morvandel.CommonAssets.Framework.Core;
 using Morvandel.CommonAssets.Framework.Menu;
 using Morvandel.CommonAssets.Framework.Pool;
 using Morvandel.Scripts.Flow;
@@ -198,7 +199,7 @@ public sealed partial class UpgradeItemPopup : MenuElement
     public void UpdateStatusEffects(SceneObject? container, int level, bool showNextGain)
     {
         if (container is null || Inventory is not { } inventory) return;
-        ChildObjects.Clear(container);
+        Utilities.DestroyChildren(container);
         m_InventoryItemEffectDisplays.Clear();
         if (m_InventoryItemEffectDisplayPrefab is not { } template) return;
         for (int i = 0; i < inventory.GetItemEffectCount(m_ItemId); i++)
