@@ -152,7 +152,8 @@ public sealed class HealthBar : UIBehaviour
         }
         else
         {
-            m_DeltaHealths.Add(new PendingChange(value - old, GameTime + m_DeltaHealthTime));
+            // A unit hurt past zero passes a value below it; only the health shown was lost.
+            m_DeltaHealths.Add(new PendingChange(m_Health - old, GameTime + m_DeltaHealthTime));
             m_HealthFlashSpeed = 0f;
             m_HealthFlashAlpha = m_FlashMaxAlpha;
             FlashImage.Color = FlashImage.Color.WithAlpha(m_HealthFlashAlpha);
@@ -172,7 +173,7 @@ public sealed class HealthBar : UIBehaviour
         }
         else
         {
-            m_DeltaShields.Add(new PendingChange(value - old, GameTime + m_DeltaHealthTime));
+            m_DeltaShields.Add(new PendingChange(m_Shield - old, GameTime + m_DeltaHealthTime));
             m_ShieldFlashSpeed = 0f;
             m_ShieldFlashAlpha = m_FlashMaxAlpha;
             ShieldFlashImage.Color = ShieldFlashImage.Color.WithAlpha(m_ShieldFlashAlpha);
