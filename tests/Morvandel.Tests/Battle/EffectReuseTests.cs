@@ -80,6 +80,32 @@ public sealed class EffectReuseTests : IDisposable
         Assert.Equal(1, _builds);
     }
 
+    /// <summary>
+    /// A discharging shield fixes the damage of the copy it takes; the template's next cast from
+    /// the pool must deal the owner's damage again, as a new copy would.
+    /// </summary>
+    [Fact]
+    public void ACopyGivenAFixedDamageDealsTheOwnersDamageOnItsNextCast()
+    {
+        var template = Template("burst");
+        var skill = new BattleSkill("Burst") { m_BattleSkillEffects = [template] };
+        skill.Validate();
+        var enemy = Enemy("Near", new Vector2(-1.2f, 0f), 100f);
+        _rig.Step();
+
+        var discharge = Assert.IsAssignableFrom<DamageBattleSkillEffectBase>(BattleSkillEffectBase.Take(_rig.World, template));
+        discharge.SceneObject.SetActive(true);
+        discharge.Damage = 3f;
+        discharge.Setup(_owner, null);
+        _rig.Step();
+        Assert.Equal(97f, enemy.Health);
+        skill.CreateBattleSkillEffects(_owner);
+        _rig.Step();
+
+        Assert.Equal(87f, enemy.Health);
+        Assert.Equal(1, _builds);
+    }
+
     private Prefab Template(string kind)
     {
         var spark = BattleRig.Visual("Spark", _journal);

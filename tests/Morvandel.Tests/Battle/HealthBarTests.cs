@@ -41,6 +41,19 @@ public sealed class HealthBarTests : IDisposable
         Assert.Equal(0f, _bar.HealthFlashAlpha);
     }
 
+    /// <summary>A unit hurt past zero passes its health below zero: the bar holds only the health there was.</summary>
+    [Fact]
+    public void AnOverkillHoldsInTheDeltaBarOnlyTheHealthThatWasLeft()
+    {
+        _bar.SetValue(10, true);
+        _bar.SetValue(-40, false);
+        _host.Step(5);
+
+        Assert.Equal(-10f, _bar.SumDeltaHealth);
+        Assert.Equal(0.1f, _bar.DeltaImage.FillAmount, 3);
+        Assert.Equal(0f, _bar.FillImage.FillAmount);
+    }
+
     [Fact]
     public void AGainShowsInTheDeltaBarAtOnceAndInTheFillOnlyWhenItExpires()
     {

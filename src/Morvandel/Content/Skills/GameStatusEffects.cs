@@ -37,8 +37,8 @@ public sealed class GameStatusEffects
     /// <summary>Fire eating at the unit, by the caster's damage.</summary>
     public DamageOverTimeStatusEffect Burn { get; }
     /// <summary>
-    /// The burn a fiery projectile leaves: the same fire, a definition of its own, since the
-    /// projectile writes its damage into the definition before each application.
+    /// The burn a fiery projectile leaves: the same fire, a definition of its own, so it (its
+    /// copy carries the projectile's fixed damage) and a skill's burn never restart each other.
     /// </summary>
     public DamageOverTimeStatusEffect Scorch { get; }
     /// <summary>Stunned by a heavy blow, briefly.</summary>

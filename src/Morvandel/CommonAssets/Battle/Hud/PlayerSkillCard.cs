@@ -36,10 +36,10 @@ public sealed class PlayerSkillCard : Component
 
     /// <summary>The game allows casting now and the skill's resource covers its cost.</summary>
     public bool CanBeActivated =>
-        m_PlayerSkill is { Resource: { } resource } skill
+        m_PlayerSkill is { } skill
         && GameflowManager.Instance is { CanPerformBattleSkillEffectWithoutDelay: true }
         && ResourceManager.Instance is { } resources
-        && resources.GetResource(resource) >= skill.Cost;
+        && skill.IsAffordable(resources);
 
     public void Setup(PlayerSkill skill)
     {

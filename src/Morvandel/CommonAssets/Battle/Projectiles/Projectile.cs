@@ -15,7 +15,7 @@ namespace Morvandel.CommonAssets.Battle.Projectiles;
 /// its destroy plane (both with an impact visual), or without one when it has flown too long.
 /// A shot taken from the world's pool (<see cref="Take"/>) goes back to it when it ends.
 /// </summary>
-public sealed class Projectile : Component
+public sealed class Projectile : TemplateCopy<Projectile>
 {
     public Vector3 m_GravityVector = new(0f, -1f, 0f);
     public float m_GravityScale = 9.81f;
@@ -51,7 +51,6 @@ public sealed class Projectile : Component
     private float m_KnockbackForce;
     private List<string>? m_Tags;
 
-    private Prefab? _template;
     private float _templateGravityScale;
     private Vector3 _templatePosition;
     private float _templateRotation;
@@ -119,8 +118,7 @@ public sealed class Projectile : Component
     /// <summary>A copy of the template switched on as a scene root, from the world's pool; none when its root has no projectile.</summary>
     public static Projectile? Take(World world, Prefab template)
     {
-        if (TemplatePool<Projectile>.Of(world).Take(template, null, "projectile") is not { } projectile) return null;
-        projectile._template = template;
+        if (TakeCopy(world, template, null, "projectile") is not { } projectile) return null;
         projectile.SceneObject.SetActive(true);
         return projectile;
     }
@@ -151,7 +149,7 @@ public sealed class Projectile : Component
     }
 
     // What a launch and a flight change, back to the template's, for a fresh copy and a reused one alike.
-    protected override void OnEnable()
+    protected override void ResetRunState()
     {
         m_GravityScale = _templateGravityScale;
         Transform.LocalPosition = _templatePosition;
@@ -186,7 +184,7 @@ public sealed class Projectile : Component
             Impact();
             return;
         }
-        if (m_Time > m_MaxDuration) End();
+        if (m_Time > m_MaxDuration) PutBack();
     }
 
     /// <summary>
@@ -251,13 +249,6 @@ public sealed class Projectile : Component
     {
         if (m_ImpactVfxPrefab is { } impact)
             OneshotVfxBase.Spawn(World, impact, null, Transform.Position + m_ImpactVfxOffset, m_ImpactVfxScale);
-        End();
-    }
-
-    /// <summary>A pooled shot is switched off at once and waits for the next launch; any other is destroyed.</summary>
-    private void End()
-    {
-        if (_template is { } template) TemplatePool<Projectile>.Of(World).Put(template, this);
-        else World.Destroy(SceneObject);
+        PutBack();
     }
 }

@@ -14,7 +14,7 @@ namespace Morvandel.CommonAssets.Battle.Skills;
 /// back to its template's when it is switched on again (<see cref="ResetRunState"/>); any other
 /// copy is destroyed.
 /// </summary>
-public abstract class BattleSkillEffectBase : Component
+public abstract class BattleSkillEffectBase : TemplateCopy<BattleSkillEffectBase>
 {
     public UnitController.TargetFlags m_Target = UnitController.TargetFlags.Enemy;
     public Prefab? m_VfxPrefab;
@@ -26,7 +26,6 @@ public abstract class BattleSkillEffectBase : Component
     public UnitController? m_OwnerUnit;
     public List<string>? m_Tags;
 
-    private Prefab? _template;
     private Vector3 _templateScale = Vector3.One;
     private bool _ended;
 
@@ -47,20 +46,14 @@ public abstract class BattleSkillEffectBase : Component
     public bool HasEnded => _ended || SceneObject.IsMarkedForDestruction;
 
     /// <summary>A switched-off copy of the template as a scene root, from the world's pool; none when its root has no skill effect.</summary>
-    public static BattleSkillEffectBase? Take(World world, Prefab template)
-    {
-        if (TemplatePool<BattleSkillEffectBase>.Of(world).Take(template, null, "skill effect") is not { } effect) return null;
-        effect._template = template;
-        return effect;
-    }
+    public static BattleSkillEffectBase? Take(World world, Prefab template) => TakeCopy(world, template, null, "skill effect");
 
     /// <summary>Ends this use: a pooled copy is switched off at once and waits for the next cast; any other is destroyed.</summary>
     public void End()
     {
         if (HasEnded) return;
         _ended = true;
-        if (_template is { } template) TemplatePool<BattleSkillEffectBase>.Of(World).Put(template, this);
-        else World.Destroy(SceneObject);
+        PutBack();
     }
 
     public bool HasTag(string tag)
@@ -127,15 +120,12 @@ public abstract class BattleSkillEffectBase : Component
 
     protected override void Awake() => _templateScale = Transform.LocalScale;
 
-    // A fresh copy and a reused one go through the same reset, so they cannot drift apart.
-    protected sealed override void OnEnable() => ResetRunState();
-
     /// <summary>
     /// Puts back what <see cref="Setup"/> and the run filled in, as the template has it; called
     /// whenever the effect is switched on, before its setup. A kind with run-time state of its
     /// own extends it and calls the base.
     /// </summary>
-    protected virtual void ResetRunState()
+    protected override void ResetRunState()
     {
         _ended = false;
         m_OwnerUnit = null;

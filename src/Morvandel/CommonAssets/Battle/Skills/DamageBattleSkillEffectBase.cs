@@ -12,6 +12,9 @@ public abstract class DamageBattleSkillEffectBase : BattleSkillEffectBase
     public float m_OwnerUnitBasedDamage = 1f;
     public float m_ConstantDamage;
 
+    private bool _templateUsesOwnerUnitBasedDamage = true;
+    private float _templateConstantDamage;
+
     /// <summary>
     /// The owner's <c>DamageMultiplier</c> times <see cref="m_OwnerUnitBasedDamage"/> while the
     /// owner exists and owner-based damage is on, else the constant. Writing stores the constant
@@ -25,6 +28,21 @@ public abstract class DamageBattleSkillEffectBase : BattleSkillEffectBase
             m_ConstantDamage = value;
             m_UseOwnerUnitBasedDamage = false;
         }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _templateUsesOwnerUnitBasedDamage = m_UseOwnerUnitBasedDamage;
+        _templateConstantDamage = m_ConstantDamage;
+    }
+
+    // A damage written for one use (a shield's discharge) is not the template's next cast's.
+    protected override void ResetRunState()
+    {
+        base.ResetRunState();
+        m_UseOwnerUnitBasedDamage = _templateUsesOwnerUnitBasedDamage;
+        m_ConstantDamage = _templateConstantDamage;
     }
 
     public override string GetEffectMultiplierGenertatedText() => m_UseOwnerUnitBasedDamage

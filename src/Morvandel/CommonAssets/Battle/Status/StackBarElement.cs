@@ -9,18 +9,16 @@ namespace CommonAssets;
 /// run-time state back when it is switched on again (<see cref="ResetRunState"/>); any other copy
 /// is destroyed.
 /// </summary>
-public class StackBarElement : Component
+public class StackBarElement : TemplateCopy<StackBarElement>
 {
     protected StatusEffectBase? m_Owner;
-    private Prefab? _template;
 
     public StatusEffectBase? Owner => m_Owner;
 
     /// <summary>A copy of the template switched on under <paramref name="parent"/>, from the world's pool; none when its root has no stack-bar element.</summary>
     public static StackBarElement? Take(World world, Prefab template, SceneObject? parent)
     {
-        if (TemplatePool<StackBarElement>.Of(world).Take(template, parent, "stack-bar element") is not { } widget) return null;
-        widget._template = template;
+        if (TakeCopy(world, template, parent, "stack-bar element") is not { } widget) return null;
         widget.Transform.LocalRotation = 0f;
         widget.SceneObject.SetActive(true);
         return widget;
@@ -32,13 +30,10 @@ public class StackBarElement : Component
 
     public virtual void Dispose()
     {
-        if (_template is not { } template) World.Destroy(SceneObject);
-        else if (SceneObject.ActiveSelf) TemplatePool<StackBarElement>.Of(World).Put(template, this);
+        // A pooled copy already put away is not put away twice.
+        if (SceneObject.ActiveSelf || !IsPooled) PutBack();
     }
 
-    // A fresh copy and a reused one go through the same reset, so they cannot drift apart.
-    protected sealed override void OnEnable() => ResetRunState();
-
     /// <summary>Puts back what the previous effect changed; a kind with run-time state extends it and calls the base.</summary>
-    protected virtual void ResetRunState() => m_Owner = null;
+    protected override void ResetRunState() => m_Owner = null;
 }

@@ -9,33 +9,18 @@ namespace CommonAssets;
 /// pool (<see cref="Take"/>) goes back to it then and puts its run-time state back when it is
 /// switched on again (<see cref="ResetRunState"/>); any other copy is destroyed.
 /// </summary>
-public abstract class StatusEffectVfxBase : Component
+public abstract class StatusEffectVfxBase : TemplateCopy<StatusEffectVfxBase>
 {
-    private Prefab? _template;
-
     public virtual void Activate() { }
     public virtual void Deactivate() { }
     public virtual void Restart() { }
 
     /// <summary>A switched-off copy of the template under <paramref name="parent"/>, from the world's pool; none when its root has no status visual.</summary>
-    public static StatusEffectVfxBase? Take(World world, Prefab template, SceneObject? parent)
-    {
-        if (TemplatePool<StatusEffectVfxBase>.Of(world).Take(template, parent, "status visual") is not { } visual) return null;
-        visual._template = template;
-        return visual;
-    }
+    public static StatusEffectVfxBase? Take(World world, Prefab template, SceneObject? parent) => TakeCopy(world, template, parent, "status visual");
 
     /// <summary>The ending has played: a pooled copy waits for its template's next effect; any other is destroyed.</summary>
     protected void Finish()
     {
-        if (!SceneObject.ActiveSelf) return;
-        if (_template is { } template) TemplatePool<StatusEffectVfxBase>.Of(World).Put(template, this);
-        else World.Destroy(SceneObject);
+        if (SceneObject.ActiveSelf) PutBack();
     }
-
-    // A fresh copy and a reused one go through the same reset, so they cannot drift apart.
-    protected sealed override void OnEnable() => ResetRunState();
-
-    /// <summary>Puts back what the previous effect's run changed; a kind with run-time state extends it.</summary>
-    protected virtual void ResetRunState() { }
 }

@@ -10,10 +10,8 @@ namespace Morvandel.CommonAssets.Battle.Vfx;
 /// played. A removed copy waits to be placed again for the next visual of its template, so a
 /// battle does not build a new object for every spark.
 /// </summary>
-public abstract class OneshotVfxBase : Component
+public abstract class OneshotVfxBase : TemplateCopy<OneshotVfxBase>
 {
-    private Prefab? _template;
-
     /// <summary>How often this copy has been placed: a holder that noted it knows whether the play it saw still runs.</summary>
     public int PlayCount { get; private set; }
 
@@ -26,9 +24,7 @@ public abstract class OneshotVfxBase : Component
     /// <summary>Ends the visual: it is put away for its template's next visual.</summary>
     public void Remove()
     {
-        if (this == null || !SceneObject.ActiveSelf) return;
-        if (_template is { } template) TemplatePool<OneshotVfxBase>.Of(World).Put(template, this);
-        else World.Destroy(SceneObject);
+        if (this != null && SceneObject.ActiveSelf) PutBack();
     }
 
     /// <summary>
@@ -38,8 +34,7 @@ public abstract class OneshotVfxBase : Component
     /// </summary>
     public static OneshotVfxBase? Spawn(World world, Prefab template, Transform? parent, Vector3 position, Vector3 scale)
     {
-        if (TemplatePool<OneshotVfxBase>.Of(world).Take(template, parent?.SceneObject, "one-shot visual") is not { } visual) return null;
-        visual._template = template;
+        if (TakeCopy(world, template, parent?.SceneObject, "one-shot visual") is not { } visual) return null;
         var transform = visual.Transform;
         if (parent is not null) transform.LocalPosition = position;
         else transform.Position = position;

@@ -16,11 +16,8 @@ namespace Morvandel.CommonAssets.Battle.Widgets;
 /// </summary>
 public sealed class HealthBar : UIBehaviour
 {
-    /// <summary>A pending change: the new value minus the old, and the game time it stops counting at.</summary>
-    public readonly record struct DeltaHealth(float Value, float ExpirationTime);
-
-    /// <inheritdoc cref="DeltaHealth"/>
-    public readonly record struct DeltaShield(float Value, float ExpirationTime);
+    /// <summary>A pending change of health or shield: the new value minus the old, and the game time it stops counting at.</summary>
+    public readonly record struct PendingChange(float Value, float ExpirationTime);
 
     public const string VisibleParameter = "IsHealthbarVisible";
     public const string SkipAnimationTrigger = "SkipAnimation";
@@ -70,11 +67,11 @@ public sealed class HealthBar : UIBehaviour
     private bool m_ForceShow;
     private float m_Health;
     private bool m_HasValue;
-    private readonly List<DeltaHealth> m_DeltaHealths = [];
+    private readonly List<PendingChange> m_DeltaHealths = [];
     private float m_HealthFlashSpeed;
     private float m_HealthFlashAlpha;
     private float m_Shield;
-    private readonly List<DeltaShield> m_DeltaShields = [];
+    private readonly List<PendingChange> m_DeltaShields = [];
     private float m_ShieldFlashSpeed;
     private float m_ShieldFlashAlpha;
     private bool m_RequireUpdate;
@@ -129,25 +126,9 @@ public sealed class HealthBar : UIBehaviour
 
     public bool ShowText => m_ShowHealthBar && m_ShowText;
 
-    public float SumDeltaHealth
-    {
-        get
-        {
-            float sum = 0f;
-            foreach (var delta in m_DeltaHealths) sum += delta.Value;
-            return sum;
-        }
-    }
+    public float SumDeltaHealth => Sum(m_DeltaHealths);
 
-    public float SumDeltaShield
-    {
-        get
-        {
-            float sum = 0f;
-            foreach (var delta in m_DeltaShields) sum += delta.Value;
-            return sum;
-        }
-    }
+    public float SumDeltaShield => Sum(m_DeltaShields);
 
     public float DeltaTime => m_UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
 
@@ -171,7 +152,8 @@ public sealed class HealthBar : UIBehaviour
         }
         else
         {
-            m_DeltaHealths.Add(new DeltaHealth(value - old, GameTime + m_DeltaHealthTime));
+            // A unit hurt past zero passes a value below it; only the health shown was lost.
+            m_DeltaHealths.Add(new PendingChange(m_Health - old, GameTime + m_DeltaHealthTime));
             m_HealthFlashSpeed = 0f;
             m_HealthFlashAlpha = m_FlashMaxAlpha;
             FlashImage.Color = FlashImage.Color.WithAlpha(m_HealthFlashAlpha);
@@ -191,7 +173,7 @@ public sealed class HealthBar : UIBehaviour
         }
         else
         {
-            m_DeltaShields.Add(new DeltaShield(value - old, GameTime + m_DeltaHealthTime));
+            m_DeltaShields.Add(new PendingChange(m_Shield - old, GameTime + m_DeltaHealthTime));
             m_ShieldFlashSpeed = 0f;
             m_ShieldFlashAlpha = m_FlashMaxAlpha;
             ShieldFlashImage.Color = ShieldFlashImage.Color.WithAlpha(m_ShieldFlashAlpha);
@@ -281,10 +263,17 @@ public sealed class HealthBar : UIBehaviour
     public float HealthFlashAlpha => m_HealthFlashAlpha;
     public float ShieldFlashAlpha => m_ShieldFlashAlpha;
 
-    private static void DropExpired<TDelta>(List<TDelta> deltas, Func<TDelta, float> expiry, float now)
+    private static float Sum(List<PendingChange> changes)
     {
-        for (int i = deltas.Count - 1; i >= 0; i--)
-            if (expiry(deltas[i]) <= now) deltas.RemoveAt(i);
+        float sum = 0f;
+        foreach (var change in changes) sum += change.Value;
+        return sum;
+    }
+
+    private static void DropExpired(List<PendingChange> changes, float now)
+    {
+        for (int i = changes.Count - 1; i >= 0; i--)
+            if (changes[i].ExpirationTime <= now) changes.RemoveAt(i);
     }
 
     protected override void Start()
@@ -300,8 +289,8 @@ public sealed class HealthBar : UIBehaviour
     {
         if (!m_RequireUpdate) return;
         float now = GameTime;
-        DropExpired(m_DeltaHealths, static d => d.ExpirationTime, now);
-        DropExpired(m_DeltaShields, static d => d.ExpirationTime, now);
+        DropExpired(m_DeltaHealths, now);
+        DropExpired(m_DeltaShields, now);
         bool active = UpdateBars(m_Health, SumDeltaHealth, m_MaxHealth, FillImage, DeltaImage, FlashImage, false);
         active |= UpdateFlash(FlashImage, ref m_HealthFlashSpeed, ref m_HealthFlashAlpha);
         active |= UpdateShieldBars(false);

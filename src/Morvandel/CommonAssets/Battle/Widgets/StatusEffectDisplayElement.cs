@@ -1,4 +1,5 @@
 using System.Numerics;
+using CommonAssets;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.UI;
@@ -25,6 +26,8 @@ public sealed class StatusEffectDisplayElement : UIBehaviour
     private Image? m_Icon;
     private StatusEffectDisplay? m_Owner;
     private string m_StatusEffecTag = "";
+    // Found once when shown: the icon goes with its effect, so the copy cannot change meanwhile.
+    private StatusEffectBase? m_StatusEffect;
 
     public Image TimerRatioDisplay => m_TimerRatioDisplay ??= FindOrMake(TimerRatioDisplayName, Vector2.Zero, Vector2.One);
     public Image Icon => m_Icon ??= FindOrMake(IconName, IconInset, Vector2.One - IconInset);
@@ -34,14 +37,17 @@ public sealed class StatusEffectDisplayElement : UIBehaviour
     internal StatusEffectDisplay.DisplayElementData? RowEntry { get; set; }
 
     /// <summary>The share of its effect's time that has passed.</summary>
-    public float TimerRatio => m_Owner?.Owner is { } unit && unit != null ? unit.GetStatusEffectTimerRatio(m_StatusEffecTag) : 0f;
+    public float TimerRatio => m_StatusEffect is { } effect && m_Owner?.Owner is { } unit && unit != null ? effect.TimerRatio : 0f;
 
     /// <summary>Shows the effect of that Id: its picture (an error when it has none) and its colour on the ring.</summary>
     public void Initialize(StatusEffectDisplay owner, string statusEffecTag)
     {
         m_Owner = owner;
         m_StatusEffecTag = statusEffecTag;
+        m_StatusEffect = null;
         if (owner.Owner is not { } unit) return;
+        int index = unit.GetStatusEffectIndex(statusEffecTag);
+        if (index >= 0) m_StatusEffect = unit.StatusEffects[index];
         var ring = TimerRatioDisplay;
         MakeRing(ring);
         ring.Color = unit.GetStatusEffectColor(statusEffecTag);
