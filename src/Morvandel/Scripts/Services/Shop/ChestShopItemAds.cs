@@ -38,6 +38,9 @@ public sealed class ChestShopItemAds : MenuElement
     private readonly ShopCountdown _countdown = new();
     private AdvertisementLoaderBase? _listenedLoader;
     private bool _waitingForAd;
+    private readonly RewardedAdRequest _request;
+
+    public ChestShopItemAds() => _request = new RewardedAdRequest(_ => OnAdWatched());
 
     /// <summary>Watched ads per ad-funded chest; never below one.</summary>
     private int AdsRequirement => Math.Max(1, m_AdsRequirement);
@@ -129,12 +132,11 @@ public sealed class ChestShopItemAds : MenuElement
         if (Loader is not { } loader || !loader.CanShowAd()) return;
         _waitingForAd = true;
         SetInteractable(false);
-        loader.OnAdWatched += OnAdWatched;
         loader.OnContentClosed += OnAdClosed;
-        loader.Show();
+        _request.Show(loader);
     }
 
-    private void OnAdWatched(AdvertisementLoaderBase.AdInfo info)
+    private void OnAdWatched()
     {
         StopWaitingForAd();
         if (MorvandelPlayerProfile.Instance is not { } profile) return;
@@ -169,9 +171,8 @@ public sealed class ChestShopItemAds : MenuElement
     private void StopWaitingForAd()
     {
         _waitingForAd = false;
-        if (Loader is not { } loader) return;
-        loader.OnAdWatched -= OnAdWatched;
-        loader.OnContentClosed -= OnAdClosed;
+        _request.Cancel();
+        if (Loader is { } loader) loader.OnContentClosed -= OnAdClosed;
     }
 
     private void StopListening()

@@ -18,6 +18,9 @@ public sealed class ResourcePackShopItemAds : ResourcePackShopItemBase
     private readonly ShopCountdown _countdown = new();
     private AdvertisementLoaderBase? _listenedLoader;
     private bool _waitingForAd;
+    private readonly RewardedAdRequest _request;
+
+    public ResourcePackShopItemAds() => _request = new RewardedAdRequest(_ => OnAdWatched());
 
     private static AdvertisementLoaderBase? Loader => GameflowManager.Instance?.AdvertisementLoader;
 
@@ -67,13 +70,12 @@ public sealed class ResourcePackShopItemAds : ResourcePackShopItemBase
         // One press is one ad: a press while an ad is on the way is not another.
         if (!IsButtonInteractable() || Loader is not { } loader) return;
         _waitingForAd = true;
-        loader.OnAdWatched += OnAdWatched;
         loader.OnContentClosed += OnAdClosed;
-        loader.Show();
+        _request.Show(loader);
         UpdateButton();
     }
 
-    private void OnAdWatched(AdvertisementLoaderBase.AdInfo info)
+    private void OnAdWatched()
     {
         StopWaitingForAd();
         if (MorvandelPlayerProfile.Instance is { } profile)
@@ -98,9 +100,8 @@ public sealed class ResourcePackShopItemAds : ResourcePackShopItemBase
     private void StopWaitingForAd()
     {
         _waitingForAd = false;
-        if (Loader is not { } loader) return;
-        loader.OnAdWatched -= OnAdWatched;
-        loader.OnContentClosed -= OnAdClosed;
+        _request.Cancel();
+        if (Loader is { } loader) loader.OnContentClosed -= OnAdClosed;
     }
 
     private void StopListening()
