@@ -115,6 +115,15 @@ public static class UiParts
         return button;
     }
 
+    /// <summary>A popup's frame: the backdrop over the screen behind it and the rounded panel it gives back.</summary>
+    public static SceneObject PopupPanel(SceneObject popup, Vector2 anchorMin, Vector2 anchorMax)
+    {
+        Fill(popup, Backdrop);
+        var panel = Area("Panel", popup, anchorMin, anchorMax);
+        Fill(panel, PanelColour, ImageShape.RoundedRectangle, 24);
+        return panel;
+    }
+
     /// <summary>
     /// A masked view that scrolls up and down through its content: the content is pinned to the
     /// view's top and grows with its layout, which the caller adds to <see cref="ScrollRect.Content"/>.
