@@ -183,6 +183,31 @@ public sealed class DailyShopItemTests
         Assert.Equal(0, strayRewards);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAdThatFailsToDisplayLeavesThePackUsableForTheNextAd(bool staysReady)
+    {
+        using var rig = new ShopRig();
+        rig.SetClock(Day.AddHours(10));
+        rig.OpenShop();
+        var pack = rig.Item<ResourcePackShopItemAds>("AdGems");
+        int rewards = 0;
+        pack.OnRewardGranted += () => rewards++;
+
+        rig.LoadAd();
+        rig.Press(pack.Button!);
+        Assert.False(pack.Button!.Interactable);
+        rig.Ads.FailDisplay(staysReady: staysReady);
+        rig.Game.Host.Step(2);
+        if (!staysReady) rig.LoadAd();
+        Assert.True(pack.Button.Interactable);
+
+        rig.Press(pack.Button);
+        rig.WatchAd();
+        Assert.Equal(1, rewards);
+    }
+
     [Fact]
     public void TheFreeDailyPackClaimedAt2359IsBackAtMidnight()
     {

@@ -4,18 +4,19 @@ namespace Morvandel.Scripts.Services.Shop;
 
 /// <summary>
 /// A shop item's claim on one rewarded advertisement, from the press until the advertisement
-/// closes: while it stands, another press is not another advertisement. A watched advertisement
-/// pays the item that asked for it alone (<see cref="RewardedAdRequest"/>); one closed unwatched
-/// only ends the claim.
+/// closes or fails to display: while it stands, another press is not another advertisement. A
+/// watched advertisement pays the item that asked for it alone (<see cref="RewardedAdRequest"/>);
+/// one closed unwatched or never displayed only ends the claim.
 /// </summary>
 public sealed class ShopAdClaim
 {
     private readonly RewardedAdRequest _request;
     private readonly Action _closedUnwatched;
     private AdvertisementLoaderBase? _loader;
+    private bool _opened;
 
     /// <param name="watched">Pays the item; the claim has ended by then.</param>
-    /// <param name="closedUnwatched">The advertisement closed without a reward; the claim has ended.</param>
+    /// <param name="closedUnwatched">The advertisement closed without a reward or never displayed; the claim has ended.</param>
     public ShopAdClaim(Action watched, Action closedUnwatched)
     {
         _request = new RewardedAdRequest(_ =>
@@ -33,7 +34,10 @@ public sealed class ShopAdClaim
     {
         End();
         _loader = loader;
+        _opened = false;
+        loader.OnContentOpened += OnOpened;
         loader.OnContentClosed += OnClosed;
+        loader.OnAdDisplayFailed += OnDisplayFailed;
         _request.Show(loader);
     }
 
@@ -41,8 +45,22 @@ public sealed class ShopAdClaim
     public void End()
     {
         _request.Cancel();
-        if (_loader is { } loader && loader != null) loader.OnContentClosed -= OnClosed;
+        if (_loader is { } loader && loader != null)
+        {
+            loader.OnContentOpened -= OnOpened;
+            loader.OnContentClosed -= OnClosed;
+            loader.OnAdDisplayFailed -= OnDisplayFailed;
+        }
         _loader = null;
+    }
+
+    private void OnOpened() => _opened = true;
+
+    // A failure once an advertisement plays is another request's: this one still closes.
+    private void OnDisplayFailed()
+    {
+        if (_opened) return;
+        OnClosed();
     }
 
     // The reward, when earned, comes just before the close and has ended the claim already.
