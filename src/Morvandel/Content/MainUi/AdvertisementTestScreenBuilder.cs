@@ -36,9 +36,7 @@ public static class AdvertisementTestScreenBuilder
     {
         var popups = menuRoot.Find(MenuPaths.NameOf(MenuPaths.Popups)) ?? throw new InvalidOperationException("The menu tree has no popups.");
         var obj = FullArea(MenuPaths.NameOf(Path), popups);
-        Fill(obj, Backdrop);
-        var panel = Area("Panel", obj, new Vector2(0.06f, 0.2f), new Vector2(0.94f, 0.8f));
-        Fill(panel, PanelColour, ImageShape.RoundedRectangle, 24);
+        var panel = PopupPanel(obj, new Vector2(0.06f, 0.2f), new Vector2(0.94f, 0.8f));
         Number(panel, "Title", 34, new Vector2(0, 0.88f), new Vector2(1, 0.97f)).Content = "Advertisement test";
         var screen = obj.AddComponent<AdvertisementTestScreen>();
         screen.adLoader = loader;

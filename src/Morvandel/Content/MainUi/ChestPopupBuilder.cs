@@ -230,16 +230,9 @@ public static class ChestPopupBuilder
 
     private static void AddSounds(SceneObject obj, ChestPopup popup)
     {
-        var player = obj.AddComponent<AudioPoolPlayer>();
-        player.m_AudioClipSetups =
-        [
-            new AudioPoolPlayerNamedClipSetups("ChestTap", GameAudioSetups.ChestTap),
-            new AudioPoolPlayerNamedClipSetups("ChestOpen", GameAudioSetups.ChestOpen),
-            new AudioPoolPlayerNamedClipSetups("ChestReveal", GameAudioSetups.ChestReveal),
-        ];
-        popup.OnTapClosedChest += () => player.Play("ChestTap");
-        popup.OnChestOpened += () => player.Play("ChestOpen");
-        popup.OnDuplicateCardEffectAdded += () => player.Play("ChestReveal");
+        popup.OnTapClosedChest += GameAudioSetups.Player(obj, GameAudioSetups.ChestTap).PlayFirst;
+        popup.OnChestOpened += GameAudioSetups.Player(obj, GameAudioSetups.ChestOpen).PlayFirst;
+        popup.OnDuplicateCardEffectAdded += GameAudioSetups.Player(obj, GameAudioSetups.ChestReveal).PlayFirst;
     }
 
     private static void BuildResultItem(SceneObject root)

@@ -26,12 +26,9 @@ public static class ChestPurchasePopupBuilder
     public static ChestPurchasePopup Build(SceneObject popups)
     {
         var obj = FullArea(MenuPaths.NameOf(MenuPaths.ChestPurchasePopup), popups);
-        Fill(obj, Backdrop);
+        var panel = PopupPanel(obj, new Vector2(0.05f, 0.14f), new Vector2(0.95f, 0.86f));
         var popup = obj.AddComponent<ChestPurchasePopup>();
         popup.m_IsAutoActivate = false;
-
-        var panel = Area("Panel", obj, new Vector2(0.05f, 0.14f), new Vector2(0.95f, 0.86f));
-        Fill(panel, PanelColour, ImageShape.RoundedRectangle, 24);
         popup.m_TitleText = Label(panel, "Title", "ChestPurchasePopup", 38, new Vector2(0.02f, 0.91f), new Vector2(0.98f, 0.98f), colour: Gold)
             .SceneObject.GetComponent<LocalizedText>();
         popup.m_ChestImage = Icon(panel, "ChestImage", null, new Vector2(0.3f, 0.69f), new Vector2(0.7f, 0.9f));

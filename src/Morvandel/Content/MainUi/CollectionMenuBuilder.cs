@@ -71,20 +71,10 @@ public static class CollectionMenuBuilder
         tab.m_ShadowWorldText = shadowWorld.SceneObject;
         shadowWorld.SceneObject.SetActive(false);
 
-        var view = Area("CardScrollView", obj, new Vector2(0.03f, 0.1f), new Vector2(0.97f, 0.695f));
-        view.AddComponent<RectMask2D>();
-        var content = Area("Content", view, new Vector2(0, 1), new Vector2(1, 1));
-        var contentRect = content.GetComponent<RectTransform>()!;
-        contentRect.Pivot = new Vector2(0.5f, 1f);
-        var column = content.AddComponent<VerticalLayoutGroup>();
-        column.ChildControlHeight = false;
-        column.ChildForceExpandHeight = false;
-        column.Spacing = CardSpacing;
-        content.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Content = contentRect;
-        scroll.Horizontal = false;
-        scroll.Movement = ScrollRect.MovementType.Clamped;
+        var scroll = VerticalScrollView(obj, "CardScrollView", "Content", new Vector2(0.03f, 0.1f), new Vector2(0.97f, 0.695f));
+        var contentRect = scroll.Content!;
+        var content = contentRect.SceneObject;
+        Column(content, CardSpacing);
         tab.m_HeroCardContainer = content;
         var scrollValue = obj.AddComponent<HeroCollectionTab_ScrollValue>();
         scrollValue.m_ContentPanel = contentRect;

@@ -20,9 +20,7 @@ public static class ConfirmationPopupContent
     public static ConfirmationPopup Build(SceneObject popups)
     {
         var obj = FullArea(MenuPaths.NameOf(MenuPaths.ConfirmationPopup), popups);
-        Fill(obj, Backdrop);
-        var panel = Area("Panel", obj, new Vector2(0.08f, 0.32f), new Vector2(0.92f, 0.68f));
-        Fill(panel, PanelColour, ImageShape.RoundedRectangle, 24);
+        var panel = PopupPanel(obj, new Vector2(0.08f, 0.32f), new Vector2(0.92f, 0.68f));
 
         var popup = obj.AddComponent<ConfirmationPopup>();
         popup.m_IsAutoActivate = false;

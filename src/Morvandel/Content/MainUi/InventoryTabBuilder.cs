@@ -61,20 +61,8 @@ public static class InventoryTabBuilder
         ActivatorButton(heroPanel, "EffectsButton", "ItemEffects", MenuPaths.EffectOverviewPopup, true,
             new Vector2(0.57f, 0.05f), new Vector2(0.78f, 0.19f), SecondaryButtonColour).SceneObject.Find("Text")!.GetComponent<Text>()!.FontSize = 24;
 
-        var view = Area("CategoryScrollView", obj, new Vector2(0.03f, 0.1f), new Vector2(0.97f, 0.49f));
-        view.AddComponent<RectMask2D>();
-        var content = Area("Content", view, new Vector2(0, 1), new Vector2(1, 1));
-        var contentRect = content.GetComponent<RectTransform>()!;
-        contentRect.Pivot = new Vector2(0.5f, 1f);
-        var column = content.AddComponent<VerticalLayoutGroup>();
-        column.ChildControlHeight = false;
-        column.ChildForceExpandHeight = false;
-        column.Spacing = 8;
-        content.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Content = contentRect;
-        scroll.Horizontal = false;
-        scroll.Movement = ScrollRect.MovementType.Clamped;
+        var content = VerticalScrollView(obj, "CategoryScrollView", "Content", new Vector2(0.03f, 0.1f), new Vector2(0.97f, 0.49f)).Content!.SceneObject;
+        Column(content, 8);
         foreach (var type in Enum.GetValues<InventoryManager.ItemType>()) tab.m_ItemCategories.Add(Category(content, type));
         return tab;
     }

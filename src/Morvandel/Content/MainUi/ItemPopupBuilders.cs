@@ -75,12 +75,9 @@ public static class ItemPopupBuilders
         popup.m_NoItemPanel = none;
         none.SetActive(false);
 
-        var view = Area("CardScrollView", panel, new Vector2(0.03f, 0.13f), new Vector2(0.97f, 0.43f));
-        Fill(view, Backdrop.WithAlpha(1f), ImageShape.RoundedRectangle, 16);
-        view.AddComponent<RectMask2D>();
-        var content = Area("ItemCardContainer", view, new Vector2(0, 1), new Vector2(1, 1));
-        var contentRect = content.GetComponent<RectTransform>()!;
-        contentRect.Pivot = new Vector2(0.5f, 1f);
+        var scroll = VerticalScrollView(panel, "CardScrollView", "ItemCardContainer", new Vector2(0.03f, 0.13f), new Vector2(0.97f, 0.43f));
+        Fill(scroll.SceneObject, Backdrop.WithAlpha(1f), ImageShape.RoundedRectangle, 16);
+        var content = scroll.Content!.SceneObject;
         var grid = content.AddComponent<GridLayoutGroup>();
         grid.CellSize = CardSize;
         grid.Spacing = new Vector2(10, 12);
@@ -88,11 +85,6 @@ public static class ItemPopupBuilders
         grid.Constraint = GridLayoutGroup.ConstraintKind.FixedColumnCount;
         grid.ConstraintCount = 4;
         grid.ChildAlignment = TextAnchor.UpperCenter;
-        content.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Content = contentRect;
-        scroll.Horizontal = false;
-        scroll.Movement = ScrollRect.MovementType.Clamped;
         popup.m_ItemCardContainer = content;
         popup.m_ItemCardPrefab = Card;
         popup.m_UnequipCardPrefab = UnequipCard;

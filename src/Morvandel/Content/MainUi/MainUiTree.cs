@@ -257,9 +257,7 @@ public static class MainUiTree
     /// <summary>A popup's backdrop and its panel with the title and the close button; gives the panel.</summary>
     internal static SceneObject Popup(SceneObject obj, string path)
     {
-        Fill(obj, Backdrop);
-        var panel = Area("Panel", obj, new Vector2(0.08f, 0.3f), new Vector2(0.92f, 0.7f));
-        Fill(panel, PanelColour, ImageShape.RoundedRectangle, 24);
+        var panel = PopupPanel(obj, new Vector2(0.08f, 0.3f), new Vector2(0.92f, 0.7f));
         var name = MenuPaths.NameOf(path);
         Label(panel, "Title", name, 38, new Vector2(0, 0.78f), new Vector2(1, 0.95f), colour: Gold);
         ActivatorButton(panel, "CloseButton", "Close", path, false, new Vector2(0.3f, 0.06f), new Vector2(0.7f, 0.22f));

@@ -29,9 +29,7 @@ public static class PromotionPopupBuilder
     public static MenuElement Build(SceneObject popups)
     {
         var obj = FullArea(MenuPaths.NameOf(MenuPaths.PromotionPopup), popups);
-        Fill(obj, Backdrop);
-        var panel = Area("Panel", obj, new Vector2(0.05f, 0.13f), new Vector2(0.95f, 0.89f));
-        Fill(panel, PanelColour, ImageShape.RoundedRectangle, 24);
+        var panel = PopupPanel(obj, new Vector2(0.05f, 0.13f), new Vector2(0.95f, 0.89f));
         Label(panel, "Title", "PromotionPopup", 38, new Vector2(0, 0.925f), new Vector2(1, 0.985f), colour: Gold);
 
         var popup = obj.AddComponent<PromotionPopup>();

@@ -19,9 +19,7 @@ public static class ResultPopupBuilder
     public static MenuElement Build(SceneObject popups)
     {
         var obj = FullArea(MenuPaths.NameOf(MenuPaths.ResultPopup), popups);
-        Fill(obj, Backdrop);
-        var panel = Area("Panel", obj, new Vector2(0.1f, 0.33f), new Vector2(0.9f, 0.67f));
-        Fill(panel, PanelColour, ImageShape.RoundedRectangle, 24);
+        var panel = PopupPanel(obj, new Vector2(0.1f, 0.33f), new Vector2(0.9f, 0.67f));
         Label(panel, "Title", "ResultPopup", 40, new Vector2(0, 0.8f), new Vector2(1, 0.95f), colour: Gold);
         Label(panel, "CollectedLabel", "CoinsCollected", 28, new Vector2(0, 0.66f), new Vector2(1, 0.78f));
 

@@ -42,21 +42,12 @@ public static class ShopScreenBuilder
         var shop = obj.AddComponent<ShopMenu>();
         shop.m_IsAutoActivate = false;
 
-        var view = Area("ScrollView", obj, new Vector2(0.03f, 0.1f), new Vector2(0.97f, 0.855f));
-        view.AddComponent<RectMask2D>();
+        var scroll = VerticalScrollView(obj, "ScrollView", "Content", new Vector2(0.03f, 0.1f), new Vector2(0.97f, 0.855f));
         // The pointer drags the column anywhere on it, between the cards too.
-        Fill(view, ScreenColour);
-        var content = Area("Content", view, new Vector2(0, 1), new Vector2(1, 1));
-        var contentRect = content.GetComponent<RectTransform>()!;
-        contentRect.Pivot = new Vector2(0.5f, 1f);
-        var column = content.AddComponent<VerticalLayoutGroup>();
-        column.ChildControlHeight = false;
-        column.ChildForceExpandHeight = false;
-        content.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Content = contentRect;
-        scroll.Horizontal = false;
-        scroll.Movement = ScrollRect.MovementType.Clamped;
+        Fill(scroll.SceneObject, ScreenColour);
+        var contentRect = scroll.Content!;
+        var content = contentRect.SceneObject;
+        Column(content);
         shop.m_ContentPanel = contentRect;
         shop.m_ScrollRect = scroll;
 

@@ -115,6 +115,44 @@ public static class UiParts
         return button;
     }
 
+    /// <summary>A popup's frame: the backdrop over the screen behind it and the rounded panel it gives back.</summary>
+    public static SceneObject PopupPanel(SceneObject popup, Vector2 anchorMin, Vector2 anchorMax)
+    {
+        Fill(popup, Backdrop);
+        var panel = Area("Panel", popup, anchorMin, anchorMax);
+        Fill(panel, PanelColour, ImageShape.RoundedRectangle, 24);
+        return panel;
+    }
+
+    /// <summary>
+    /// A masked view that scrolls up and down through its content: the content is pinned to the
+    /// view's top and grows with its layout, which the caller adds to <see cref="ScrollRect.Content"/>.
+    /// </summary>
+    public static ScrollRect VerticalScrollView(SceneObject parent, string name, string contentName, Vector2 anchorMin, Vector2 anchorMax)
+    {
+        var view = Area(name, parent, anchorMin, anchorMax);
+        view.AddComponent<RectMask2D>();
+        var content = Area(contentName, view, new Vector2(0, 1), Vector2.One);
+        var contentRect = content.GetComponent<RectTransform>()!;
+        contentRect.Pivot = new Vector2(0.5f, 1f);
+        content.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Content = contentRect;
+        scroll.Horizontal = false;
+        scroll.Movement = ScrollRect.MovementType.Clamped;
+        return scroll;
+    }
+
+    /// <summary>Stacks the content's children top to bottom at their own heights.</summary>
+    public static VerticalLayoutGroup Column(SceneObject content, float spacing = 0)
+    {
+        var column = content.AddComponent<VerticalLayoutGroup>();
+        column.ChildControlHeight = false;
+        column.ChildForceExpandHeight = false;
+        column.Spacing = spacing;
+        return column;
+    }
+
     /// <summary>A labelled on/off switch across the panel at a height (its centre, as a fraction of the panel).</summary>
     public static Toggle Switch(SceneObject panel, string name, string term, float centre)
     {

@@ -123,16 +123,9 @@ public static class UpgradeItemPopupBuilder
     /// <summary>A soft chime as each orb leaves the copies, a tap as it reaches the card, the fanfare at the upgrade.</summary>
     private static void AddSounds(SceneObject obj, UpgradeItemPopup popup)
     {
-        var player = obj.AddComponent<AudioPoolPlayer>();
-        player.m_AudioClipSetups =
-        [
-            new AudioPoolPlayerNamedClipSetups("OrbSpawned", GameAudioSetups.ChestReveal),
-            new AudioPoolPlayerNamedClipSetups("OrbRetrieved", GameAudioSetups.ChestTap),
-            new AudioPoolPlayerNamedClipSetups("ItemUpgraded", GameAudioSetups.Fanfare),
-        ];
-        popup.OnOrbSpawnedSound += () => player.Play("OrbSpawned");
-        popup.OnOrbRetrieved += () => player.Play("OrbRetrieved");
-        popup.OnItemUpgraded += () => player.Play("ItemUpgraded");
+        popup.OnOrbSpawnedSound += GameAudioSetups.Player(obj, GameAudioSetups.ChestReveal).PlayFirst;
+        popup.OnOrbRetrieved += GameAudioSetups.Player(obj, GameAudioSetups.ChestTap).PlayFirst;
+        popup.OnItemUpgraded += GameAudioSetups.Player(obj, GameAudioSetups.Fanfare).PlayFirst;
     }
 
     /// <summary>The "upgraded" text and the effect lines; the effect container's animator also hides the text at every opening.</summary>

@@ -34,6 +34,7 @@ public sealed class AdvertisementLoaderTests : IDisposable
         _loader.OnAdWatched += info => { _events.Add("watched"); _infos.Add(info); };
         _loader.OnContentOpened += () => _events.Add("opened");
         _loader.OnContentClosed += () => _events.Add("closed");
+        _loader.OnAdDisplayFailed += () => _events.Add("display failed");
         _host.World.CreateObject("AdvertisementLoader").AddComponent(_loader);
         _host.Step();
         return _loader;
@@ -171,7 +172,11 @@ public sealed class AdvertisementLoaderTests : IDisposable
         _loader.Show(first);
         _client.Watch();
         _host.Step(2);
+        // An asker whose ad never displayed is not the one a later ad shows for.
         LoadAd();
+        _loader.Show(first);
+        _client.FailDisplay(staysReady: true);
+        _host.Step();
         _loader.Show();
         _client.Watch();
         _host.Step(2);
@@ -291,7 +296,7 @@ public sealed class AdvertisementLoaderTests : IDisposable
         _client.FailDisplay(staysReady: staysReady);
         _host.Step();
 
-        Assert.Equal(["loaded"], _events);
+        Assert.Equal(["loaded", "display failed"], _events);
         Assert.Equal(expectReload, first.IsDestroyed);
         Assert.Equal(expectReload ? 2 : 1, _client.Ads.Count);
         Assert.Equal(1, _client.CurrentAd.LoadCount);

@@ -76,16 +76,17 @@ public sealed class WatchAdsForShadowWorldKeysTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ASkippedOrFailedAdGivesNoKeysAndUsesNoneOfTheDaysAds(bool failsToDisplay)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void ASkippedOrFailedAdGivesNoKeysAndUsesNoneOfTheDaysAds(bool failsToDisplay, bool staysReady)
     {
         using var ads = InTheShadowWorldWithoutKeys();
         ads.LoadAd();
         ads.Game.Click(MenuPaths.BattlePrep, WatchPath);
         if (failsToDisplay)
         {
-            ads.Ads.FailDisplay();
+            ads.Ads.FailDisplay(staysReady: staysReady);
             ads.Game.Host.Step(2);
         }
         else ads.FinishAd(toTheEnd: false);
@@ -94,7 +95,8 @@ public sealed class WatchAdsForShadowWorldKeysTests
         Assert.Equal(0, ads.Game.Keys());
         Assert.Equal(0, ads.Profile.ShadowKeyAdsWatchedTodayCount);
         Assert.True(ads.Game.Host.World.Time.TimeScale > 0f);
-        ads.LoadAd();
+        // An ad that can still show is offered again at once; another must load first.
+        if (!staysReady) ads.LoadAd();
         Assert.True(Shown(ads));
     }
 

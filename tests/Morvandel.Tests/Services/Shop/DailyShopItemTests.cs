@@ -1,6 +1,7 @@
 using Engine.UI;
 using Morvandel.Content.Resources;
 using Morvandel.Scripts.Progression.Chests;
+using Morvandel.Scripts.Services.Ads;
 using Morvandel.Scripts.Services.Shop;
 
 namespace Morvandel.Tests.Services.Shop;
@@ -150,6 +151,61 @@ public sealed class DailyShopItemTests
         rig.Wait(62);
         Assert.True(coins.Button!.Interactable);
         Assert.Equal("1/1", Label(coins));
+    }
+
+    [Fact]
+    public void AnAdShownForAShopItemPaysThatItemAloneNotAnEarlierAskerWhoseAdNeverDisplayed()
+    {
+        using var rig = new ShopRig();
+        rig.SetClock(Day.AddHours(10));
+        rig.Profile.ProfileData.LastChestShopItemAdsUsedTime = rig.Now;
+        rig.Profile.ProfileData.ChestShopItemAdsUsedTodayCount = 1;
+        rig.OpenShop();
+        var loader = rig.Game.Flow.AdvertisementLoader!;
+        int strayRewards = 0;
+        var stray = new RewardedAdRequest(_ => strayRewards++);
+        var pack = rig.Item<ResourcePackShopItemAds>("AdGems");
+        int packRewards = 0;
+        pack.OnRewardGranted += () => packRewards++;
+        var chest = rig.DailyChest;
+
+        rig.LoadAd();
+        stray.Show(loader);
+        rig.Press(pack.Button!);
+        rig.WatchAd();
+        Assert.Equal((1, 0), (packRewards, strayRewards));
+
+        rig.LoadAd();
+        stray.Show(loader);
+        rig.Press(chest.m_Button!);
+        rig.WatchAd();
+        Assert.Equal(2, chest.UsesToday);
+        Assert.Equal(0, strayRewards);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAdThatFailsToDisplayLeavesThePackUsableForTheNextAd(bool staysReady)
+    {
+        using var rig = new ShopRig();
+        rig.SetClock(Day.AddHours(10));
+        rig.OpenShop();
+        var pack = rig.Item<ResourcePackShopItemAds>("AdGems");
+        int rewards = 0;
+        pack.OnRewardGranted += () => rewards++;
+
+        rig.LoadAd();
+        rig.Press(pack.Button!);
+        Assert.False(pack.Button!.Interactable);
+        rig.Ads.FailDisplay(staysReady: staysReady);
+        rig.Game.Host.Step(2);
+        if (!staysReady) rig.LoadAd();
+        Assert.True(pack.Button.Interactable);
+
+        rig.Press(pack.Button);
+        rig.WatchAd();
+        Assert.Equal(1, rewards);
     }
 
     [Fact]

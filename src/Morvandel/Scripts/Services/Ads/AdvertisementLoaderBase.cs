@@ -22,6 +22,7 @@ public abstract class AdvertisementLoaderBase : Component
     private Action<AdInfo>? _onAdWatched;
     private Action? _onContentOpened;
     private Action? _onContentClosed;
+    private Action? _onDisplayFailed;
     // Who asked for the advertisement: the last asker until one displays, then the one it displays
     // for, and while its reward is raised the one the reward is for.
     private object? _requester;
@@ -59,6 +60,13 @@ public abstract class AdvertisementLoaderBase : Component
         remove => _onContentClosed -= value;
     }
 
+    /// <summary>An advertisement asked for could not display: no content opens or closes for that request.</summary>
+    public event Action OnAdDisplayFailed
+    {
+        add => _onDisplayFailed += value;
+        remove => _onDisplayFailed -= value;
+    }
+
     protected sealed override void Start() => Init();
 
     /// <summary>Runs once, at start.</summary>
@@ -93,6 +101,13 @@ public abstract class AdvertisementLoaderBase : Component
         _displayedFor = _requester;
         _requester = null;
         Raise(_onContentOpened);
+    }
+
+    /// <summary>The last request came to nothing: the next advertisement displayed is not for its asker.</summary>
+    protected void RaiseDisplayFailed()
+    {
+        _requester = null;
+        Raise(_onDisplayFailed);
     }
 
     /// <summary>Ends an advertisement: its reward first when one was earned, then the close.</summary>

@@ -185,6 +185,7 @@ public sealed class MediationAdvertisementLoader : AdvertisementLoaderBase
         // An ad that can no longer show would never close or fail to load again: start the next one,
         // unless the failure was a second request while an ad plays.
         if (m_IsInitialized && !m_IsAdWatched && !CanShowAd()) Load();
+        RaiseDisplayFailed();
     }
 
     private void OnRewarded(RewardedAdClientInfo info)

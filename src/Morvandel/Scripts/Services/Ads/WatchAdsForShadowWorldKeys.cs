@@ -54,6 +54,7 @@ public sealed class WatchAdsForShadowWorldKeys : MenuElement
         if (RewardedAdRequest.CurrentLoader is { } loader)
         {
             loader.OnAdLoaded += OnAdLoaded;
+            loader.OnAdDisplayFailed += OnAdDisplayFailed;
             _listenedLoader = loader;
         }
         if (ResourceManager.Instance is { } resources)
@@ -66,7 +67,11 @@ public sealed class WatchAdsForShadowWorldKeys : MenuElement
 
     protected override void OnDisable()
     {
-        if (_listenedLoader is { } loader && loader != null) loader.OnAdLoaded -= OnAdLoaded;
+        if (_listenedLoader is { } loader && loader != null)
+        {
+            loader.OnAdLoaded -= OnAdLoaded;
+            loader.OnAdDisplayFailed -= OnAdDisplayFailed;
+        }
         _listenedLoader = null;
         if (_listenedResources is { } resources && resources != null) resources.ResourceUpdated -= OnResourceUpdated;
         _listenedResources = null;
@@ -88,6 +93,9 @@ public sealed class WatchAdsForShadowWorldKeys : MenuElement
     }
 
     private void OnAdLoaded(AdvertisementLoaderBase.AdInfo info) => UpdateState(false);
+
+    // The press turned the button off; an ad that failed to display and can still show makes it usable again.
+    private void OnAdDisplayFailed() => UpdateState(false);
 
     private void OnResourceUpdated(ResourceDefinition resource, double previous, double value, bool fromAutoCharge)
     {

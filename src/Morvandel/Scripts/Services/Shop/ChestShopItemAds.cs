@@ -37,7 +37,9 @@ public sealed class ChestShopItemAds : MenuElement
 
     private readonly ShopCountdown _countdown = new();
     private AdvertisementLoaderBase? _listenedLoader;
-    private bool _waitingForAd;
+    private readonly ShopAdClaim _claim;
+
+    public ChestShopItemAds() => _claim = new ShopAdClaim(OnAdWatched, UpdateButton);
 
     /// <summary>Watched ads per ad-funded chest; never below one.</summary>
     private int AdsRequirement => Math.Max(1, m_AdsRequirement);
@@ -78,13 +80,13 @@ public sealed class ChestShopItemAds : MenuElement
         if (uses < free)
         {
             SetLabel(LocalizationManager.GetTranslation(m_ClaimLockey).ToUpperInvariant());
-            SetInteractable(!_waitingForAd);
+            SetInteractable(!_claim.IsWaiting);
         }
         else if (uses < DayUses)
         {
             int next = (uses - free) % AdsRequirement + 1;
             SetLabel(next.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + AdsRequirement.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            SetInteractable(!_waitingForAd && Loader is { } loader && loader.CanShowAd());
+            SetInteractable(!_claim.IsWaiting && Loader is { } loader && loader.CanShowAd());
             watching = true;
         }
         else
@@ -113,7 +115,7 @@ public sealed class ChestShopItemAds : MenuElement
     private void OnButtonClicked()
     {
         // One press is one use: a press while an ad is on the way is not another.
-        if (_waitingForAd || MorvandelPlayerProfile.Instance is not { } profile) return;
+        if (_claim.IsWaiting || MorvandelPlayerProfile.Instance is not { } profile) return;
         int uses = UsesToday;
         if (uses >= DayUses) return;
         if (uses < FreeUses)
@@ -127,16 +129,12 @@ public sealed class ChestShopItemAds : MenuElement
             return;
         }
         if (Loader is not { } loader || !loader.CanShowAd()) return;
-        _waitingForAd = true;
         SetInteractable(false);
-        loader.OnAdWatched += OnAdWatched;
-        loader.OnContentClosed += OnAdClosed;
-        loader.Show();
+        _claim.Show(loader);
     }
 
-    private void OnAdWatched(AdvertisementLoaderBase.AdInfo info)
+    private void OnAdWatched()
     {
-        StopWaitingForAd();
         if (MorvandelPlayerProfile.Instance is not { } profile) return;
         ShopDailyUses.ChestShopItemAds.Use(profile.ProfileData, World.Platform.Clock.Now);
         profile.RequestSave(SaveSeverity.Medium);
@@ -149,14 +147,6 @@ public sealed class ChestShopItemAds : MenuElement
         UpdateButton();
     }
 
-    // An ad closed without being watched grants nothing; the button is usable again.
-    private void OnAdClosed()
-    {
-        if (!_waitingForAd) return;
-        StopWaitingForAd();
-        UpdateButton();
-    }
-
     private void OnAdLoaded(AdvertisementLoaderBase.AdInfo info) => UpdateButton();
 
     // A new day brings back its chests: the ticked pictures too.
@@ -166,20 +156,12 @@ public sealed class ChestShopItemAds : MenuElement
         UpdateChestVisuals();
     }
 
-    private void StopWaitingForAd()
-    {
-        _waitingForAd = false;
-        if (Loader is not { } loader) return;
-        loader.OnAdWatched -= OnAdWatched;
-        loader.OnContentClosed -= OnAdClosed;
-    }
-
     private void StopListening()
     {
         if (m_Button is { } button) button.OnClick -= OnButtonClicked;
         if (_listenedLoader is { } loader) loader.OnAdLoaded -= OnAdLoaded;
         _listenedLoader = null;
-        StopWaitingForAd();
+        _claim.End();
         _countdown.Stop();
     }
 

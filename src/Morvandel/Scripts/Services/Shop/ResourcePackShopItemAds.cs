@@ -17,7 +17,9 @@ public sealed class ResourcePackShopItemAds : ResourcePackShopItemBase
 
     private readonly ShopCountdown _countdown = new();
     private AdvertisementLoaderBase? _listenedLoader;
-    private bool _waitingForAd;
+    private readonly ShopAdClaim _claim;
+
+    public ResourcePackShopItemAds() => _claim = new ShopAdClaim(OnAdWatched, UpdateButton);
 
     private static AdvertisementLoaderBase? Loader => GameflowManager.Instance?.AdvertisementLoader;
 
@@ -44,7 +46,7 @@ public sealed class ResourcePackShopItemAds : ResourcePackShopItemBase
         StopListening();
     }
 
-    protected override bool IsButtonInteractable() => !_waitingForAd && UsesToday < m_DailyUseLimit && IsAdReady;
+    protected override bool IsButtonInteractable() => !_claim.IsWaiting && UsesToday < m_DailyUseLimit && IsAdReady;
 
     public override void UpdateButton()
     {
@@ -66,16 +68,12 @@ public sealed class ResourcePackShopItemAds : ResourcePackShopItemBase
     {
         // One press is one ad: a press while an ad is on the way is not another.
         if (!IsButtonInteractable() || Loader is not { } loader) return;
-        _waitingForAd = true;
-        loader.OnAdWatched += OnAdWatched;
-        loader.OnContentClosed += OnAdClosed;
-        loader.Show();
+        _claim.Show(loader);
         UpdateButton();
     }
 
-    private void OnAdWatched(AdvertisementLoaderBase.AdInfo info)
+    private void OnAdWatched()
     {
-        StopWaitingForAd();
         if (MorvandelPlayerProfile.Instance is { } profile)
         {
             ShopDailyUses.ShopItemAds.Use(profile.ProfileData, World.Platform.Clock.Now);
@@ -85,29 +83,13 @@ public sealed class ResourcePackShopItemAds : ResourcePackShopItemBase
         UpdateButton();
     }
 
-    // An ad closed without being watched grants nothing; the button is usable again.
-    private void OnAdClosed()
-    {
-        if (!_waitingForAd) return;
-        StopWaitingForAd();
-        UpdateButton();
-    }
-
     private void OnAdLoaded(AdvertisementLoaderBase.AdInfo info) => UpdateButton();
-
-    private void StopWaitingForAd()
-    {
-        _waitingForAd = false;
-        if (Loader is not { } loader) return;
-        loader.OnAdWatched -= OnAdWatched;
-        loader.OnContentClosed -= OnAdClosed;
-    }
 
     private void StopListening()
     {
         if (_listenedLoader is { } loader) loader.OnAdLoaded -= OnAdLoaded;
         _listenedLoader = null;
-        StopWaitingForAd();
+        _claim.End();
         _countdown.Stop();
     }
 }
