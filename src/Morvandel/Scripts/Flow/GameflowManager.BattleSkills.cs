@@ -136,17 +136,14 @@ public sealed partial class GameflowManager
     /// </summary>
     public void OnSkillActivated(PlayerSkill? playerSkill)
     {
-        if (m_PlayerCharacter == null || !m_PlayerCharacter.IsAlive) return;
-        if (playerSkill?.BattleSkill is not { } battleSkill || playerSkill.Resource is not { } resource) return;
+        if (playerSkill?.BattleSkill is not { } battleSkill || playerSkill.Resource is null) return;
         float cost = playerSkill.Cost;
         if (!float.IsFinite(cost) || cost < 0)
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture, PlayerSkillCostFormat, battleSkill, cost), this);
             return;
         }
-        if (ResourceManager.Instance is not { } resources || resources.GetResource(resource) < cost) return;
-        resources.AddResource(resource, -cost);
-        m_PlayerCharacter.PerformBattleSkill(battleSkill);
+        if (ResourceManager.Instance is not { } resources || !playerSkill.TryCast(m_PlayerCharacter, resources)) return;
         Raise(_battleSkillActivated, battleSkill);
     }
 
